@@ -1,0 +1,130 @@
+using System.Collections;
+using System.Reflection;
+using Engine.Physics;
+
+namespace Engine;
+
+/// <summary>
+/// A component with hooks. Awake runs when its object is first active in the hierarchy, OnEnable after it and on
+/// every enable, Start before its first Update.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    [Kept] bool _enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool Running;          // active and enabled, OnEnable called
+    internal bool StartQueued;
+    internal int UpdateSlot = -1, FixedSlot = -1, LateSlot = -1, GuiSlot = -1;
+    internal readonly HookSet Hooks;
+
+    protected Behaviour()
+    {
+        Hooks = HookSet.For(GetType());
+    }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            World.RefreshBehaviour(this);
+        }
+    }
+
+    /// <summary>Lower-case alias kept for the game code's vocabulary.</summary>
+    public bool enabled
+    {
+        get => Enabled;
+        set => Enabled = value;
+    }
+
+    public bool IsActiveAndEnabled => Running && !Destroyed;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationQuit() { }
+    protected internal virtual void OnGUI() { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnControllerColliderHit(ControllerColliderHit hit) { }
+
+    public Routine StartRoutine(IEnumerator routine) => Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => Routines.StopAll(this);
+
+    /// <summary>Runs one of this behaviour's parameterless methods by name after <paramref name="delay"/> seconds.</summary>
+    public void Invoke(string methodName, float delay)
+    {
+        var method = FindMethod(methodName);
+        if (method == null)
+        {
+            Log.Error("Invoke: no method " + methodName + " on " + GetType().Name);
+            return;
+        }
+        Timers.OnceNamed(delay, methodName, this, () => { if (IsAlive(this)) method.Invoke(this, null); });
+    }
+
+    /// <summary>Runs a method by name repeatedly; cancelled with <see cref="CancelInvoke(string)"/>.</summary>
+    public void InvokeRepeating(string methodName, float delay, float interval)
+    {
+        var method = FindMethod(methodName);
+        if (method == null)
+        {
+            Log.Error("InvokeRepeating: no method " + methodName + " on " + GetType().Name);
+            return;
+        }
+        Timers.RepeatNamed(delay, interval, methodName, this, () => { if (IsAlive(this)) method.Invoke(this, null); });
+    }
+
+    public void CancelInvoke(string methodName) => Timers.CancelNamed(methodName, this);
+
+    public void CancelInvoke() => Timers.CancelOwner(this);
+
+    MethodInfo? FindMethod(string name) =>
+        GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+}
+
+/// <summary>Which per-frame hooks a behaviour type overrides, found once per type.</summary>
+internal sealed class HookSet
+{
+    static readonly Dictionary<Type, HookSet> Cache = new();
+    public bool Update, FixedUpdate, LateUpdate, Gui;
+
+    public static HookSet For(Type type)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(type, out var set)) return set;
+            set = new HookSet
+            {
+                Update = Overrides(type, nameof(Behaviour.Update)),
+                FixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate)),
+                LateUpdate = Overrides(type, nameof(Behaviour.LateUpdate)),
+                Gui = Overrides(type, nameof(Behaviour.OnGUI)),
+            };
+            Cache[type] = set;
+            return set;
+        }
+    }
+
+    static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,448 @@
+namespace Engine;
+
+/// <summary>
+/// The live object registry: creation order, activation (Awake/OnEnable/OnDisable), the per-frame hook lists and
+/// the end-of-frame destroy queue.
+/// </summary>
+internal static class World
+{
+    static long _serial;
+    static readonly List<EngineObject> Objects = new();   // live objects in creation order (compacted lazily)
+    static bool _objectsDirty;
+    internal static readonly HookList Updaters = new(b => ref b.UpdateSlot);
+    internal static readonly HookList FixedUpdaters = new(b => ref b.FixedSlot);
+    internal static readonly HookList LateUpdaters = new(b => ref b.LateSlot);
+    internal static readonly HookList GuiDrawers = new(b => ref b.GuiSlot);
+    internal static readonly List<Behaviour> PendingStart = new();
+    static readonly List<EngineEntity> PendingDestroy = new();
+    static readonly List<(EngineEntity target, float time)> DelayedDestroy = new();
+    static int _suspend;   // > 0 while a clone is being assembled: activation waits
+
+    internal static long NextSerial() => ++_serial;
+
+    internal static void Register(EngineObject o)
+    {
+        if (o.Live) Objects.Add(o);
+    }
+
+    internal static void Reset()
+    {
+        foreach (var o in Objects.ToArray())
+            if (!o.Destroyed && o.Transform.Parent == null) DestroyNow(o, runHooks: false);
+        Objects.Clear();
+        Updaters.Clear();
+        FixedUpdaters.Clear();
+        LateUpdaters.Clear();
+        GuiDrawers.Clear();
+        PendingStart.Clear();
+        PendingDestroy.Clear();
+        DelayedDestroy.Clear();
+        _suspend = 0;
+    }
+
+    internal static IDisposable Suspend()
+    {
+        _suspend++;
+        return new Resume();
+    }
+
+    sealed class Resume : IDisposable
+    {
+        public void Dispose() => _suspend--;
+    }
+
+    // ---- activation ----
+
+    internal static void ComponentAdded(EngineObject owner, Component c)
+    {
+        if (!owner.Live || _suspend > 0) return;
+        if (c is Behaviour b && owner.ActiveCached) Activate(b);
+        else if (owner.ActiveCached) c.OnActiveChanged(true);
+    }
+
+    /// <summary>Recomputes active-in-hierarchy below <paramref name="o"/> and runs the transitions.</summary>
+    internal static void RefreshActive(EngineObject o, bool parentActive)
+    {
+        bool now = parentActive && o.ActiveSelf && !o.Destroyed;
+        bool changed = now != o.ActiveCached;
+        o.ActiveCached = now;
+        if (changed && o.Live && _suspend == 0)
+        {
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.Destroyed) continue;
+                if (c is Behaviour b)
+                {
+                    if (now) Activate(b);
+                    else Deactivate(b);
+                }
+                else c.OnActiveChanged(now);
+            }
+        }
+        foreach (var child in o.Transform.Children.ToArray())
+            RefreshActive(child.EngineObject, now);
+    }
+
+    internal static void ParentChanged(EngineObject o)
+    {
+        var p = o.Transform.Parent;
+        RefreshActive(o, p == null || p.EngineObject.ActiveCached);
+        HierarchyChanged();
+    }
+
+    /// <summary>Raised when parents or sibling order change (UI caches listen).</summary>
+    internal static event Action? HierarchyChangedEvent;
+
+    internal static void HierarchyChanged() => HierarchyChangedEvent?.Invoke();
+
+    /// <summary>Runs the hooks of a tree that was assembled while activation was suspended (clones).</summary>
+    internal static void ActivateTree(EngineObject root)
+    {
+        var p = root.Transform.Parent;
+        bool parentActive = p == null || p.EngineObject.ActiveCached;
+        SetCachedTree(root, parentActive);
+        if (root.Live) RunActivation(root);
+    }
+
+    static void SetCachedTree(EngineObject o, bool parentActive)
+    {
+        o.ActiveCached = parentActive && o.ActiveSelf;
+        foreach (var c in o.Transform.Children) SetCachedTree(c.EngineObject, o.ActiveCached);
+    }
+
+    static void RunActivation(EngineObject o)
+    {
+        if (!o.ActiveCached || o.Destroyed) return;
+        foreach (var c in o.Components.ToArray())
+        {
+            if (c.Destroyed) continue;
+            if (c is Behaviour b) Activate(b);
+            else c.OnActiveChanged(true);
+        }
+        foreach (var child in o.Transform.Children.ToArray()) RunActivation(child.EngineObject);
+    }
+
+    static void Activate(Behaviour b)
+    {
+        if (b.Destroyed || !b.EngineObject.ActiveCached) return;
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            Guard(b, static x => x.Awake(), "Awake");
+            if (b.Destroyed || !b.EngineObject.ActiveCached) return;
+        }
+        RefreshBehaviour(b);
+    }
+
+    static void Deactivate(Behaviour b) => RefreshBehaviour(b);
+
+    /// <summary>Brings a behaviour's running state in line with its object and enabled flag.</summary>
+    internal static void RefreshBehaviour(Behaviour b)
+    {
+        if (!b.EngineObject.Live || _suspend > 0) return;
+        bool shouldRun = !b.Destroyed && b.Enabled && b.EngineObject.ActiveCached && b.Awoken;
+        if (shouldRun == b.Running) return;
+        b.Running = shouldRun;
+        if (shouldRun)
+        {
+            if (b.Hooks.Update) Updaters.Add(b);
+            if (b.Hooks.FixedUpdate) FixedUpdaters.Add(b);
+            if (b.Hooks.LateUpdate) LateUpdaters.Add(b);
+            if (b.Hooks.Gui) GuiDrawers.Add(b);
+            if (!b.Started && !b.StartQueued)
+            {
+                b.StartQueued = true;
+                PendingStart.Add(b);
+            }
+            Guard(b, static x => x.OnEnable(), "OnEnable");
+        }
+        else
+        {
+            Updaters.Remove(b);
+            FixedUpdaters.Remove(b);
+            LateUpdaters.Remove(b);
+            GuiDrawers.Remove(b);
+            Guard(b, static x => x.OnDisable(), "OnDisable");
+        }
+    }
+
+    internal static void Guard(Behaviour b, Action<Behaviour> hook, string what)
+    {
+        try
+        {
+            hook(b);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, what + " of " + b.GetType().Name + " on " + b.EngineObject.Name);
+        }
+    }
+
+    // ---- phases ----
+
+    internal static void RunStarts()
+    {
+        int n = PendingStart.Count;
+        if (n == 0) return;
+        var batch = PendingStart.GetRange(0, n);
+        PendingStart.RemoveRange(0, n);
+        foreach (var b in batch)
+        {
+            if (b.Destroyed) continue;
+            if (!b.Running)
+            {
+                b.StartQueued = false; // queued again when it runs
+                continue;
+            }
+            b.StartQueued = false;
+            b.Started = true;
+            Guard(b, static x => x.Start(), "Start");
+        }
+    }
+
+    // ---- destroy ----
+
+    internal static void DestroyAtFrameEnd(EngineEntity x)
+    {
+        if (x.DestroyPending) return;
+        x.DestroyPending = true;
+        PendingDestroy.Add(x);
+    }
+
+    internal static void DestroyLater(EngineEntity x, float time) => DelayedDestroy.Add((x, time));
+
+    internal static void RunDestroys()
+    {
+        for (int i = DelayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (DelayedDestroy[i].time > Time.time) continue;
+            var t = DelayedDestroy[i].target;
+            DelayedDestroy.RemoveAt(i);
+            if (EngineEntity.IsAlive(t)) DestroyAtFrameEnd(t);
+        }
+        // Destroys requested by OnDestroy handlers run in the same pass.
+        for (int i = 0; i < PendingDestroy.Count; i++)
+        {
+            var x = PendingDestroy[i];
+            if (!x.Destroyed) DestroyNow(x);
+        }
+        PendingDestroy.Clear();
+        if (_objectsDirty)
+        {
+            Objects.RemoveAll(o => o.Destroyed);
+            _objectsDirty = false;
+        }
+    }
+
+    internal static void DestroyNow(EngineEntity x, bool runHooks = true)
+    {
+        if (x.Destroyed) return;
+        switch (x)
+        {
+            case EngineObject o:
+                DestroyObject(o, runHooks);
+                o.Transform.Unlink();
+                HierarchyChanged();
+                break;
+            case Transform t:
+                Log.Error("A transform cannot be destroyed on its own; destroy its object (" + t.Name + ")");
+                break;
+            case Component c:
+                DestroyComponent(c, runHooks);
+                c.EngineObject.DetachComponent(c);
+                break;
+        }
+    }
+
+    static void DestroyObject(EngineObject o, bool runHooks)
+    {
+        foreach (var child in o.Transform.Children.ToArray()) DestroyObject(child.EngineObject, runHooks);
+        foreach (var c in o.Components.ToArray()) DestroyComponent(c, runHooks);
+        o.Destroyed = true;
+        o.ActiveCached = false;
+        _objectsDirty = true;
+    }
+
+    static void DestroyComponent(Component c, bool runHooks)
+    {
+        if (c.Destroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b.Running)
+            {
+                b.Running = false;
+                Updaters.Remove(b);
+                FixedUpdaters.Remove(b);
+                LateUpdaters.Remove(b);
+                GuiDrawers.Remove(b);
+                if (runHooks) Guard(b, static x => x.OnDisable(), "OnDisable");
+            }
+            c.Destroyed = true;
+            Routines.StopAll(b);
+            Timers.CancelOwner(b);
+            if (runHooks && b.Awoken) Guard(b, static x => x.OnDestroy(), "OnDestroy");
+        }
+        else
+        {
+            c.Destroyed = true;
+        }
+        try
+        {
+            c.OnRemoved();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "removing " + c.GetType().Name);
+        }
+    }
+
+    // ---- queries ----
+
+    internal static T[] FindAll<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        var comps = new List<(long, T)>();
+        foreach (var o in Objects)
+        {
+            if (o.Destroyed || (!includeInactive && !o.ActiveCached)) continue;
+            foreach (var c in o.Components)
+            {
+                if (c.Destroyed || c is not T t) continue;
+                if (!includeInactive && c is Behaviour b && !b.Enabled) continue;
+                comps.Add((c.Serial, t));
+            }
+        }
+        comps.Sort((a, b) => a.Item1.CompareTo(b.Item1));
+        foreach (var (_, t) in comps) list.Add(t);
+        return list.ToArray();
+    }
+
+    internal static EngineObject? FindActiveByName(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var parts = name.TrimStart('/').Split('/', 2);
+            foreach (var o in Objects)
+                if (!o.Destroyed && o.ActiveCached && o.Name == parts[0])
+                {
+                    var t = o.Transform.Find(parts[1]);
+                    if (t != null && t.EngineObject.ActiveInHierarchy) return t.EngineObject;
+                }
+            return null;
+        }
+        foreach (var o in Objects)
+            if (!o.Destroyed && o.ActiveCached && o.Name == name) return o;
+        return null;
+    }
+
+    internal static EngineObject? FindActiveByTag(string tag)
+    {
+        foreach (var o in Objects)
+            if (!o.Destroyed && o.ActiveCached && o.Tag == tag) return o;
+        return null;
+    }
+
+    internal static IEnumerable<EngineObject> LiveRoots()
+    {
+        foreach (var o in Objects)
+            if (!o.Destroyed && o.Transform.Parent == null) yield return o;
+    }
+
+    internal static IReadOnlyList<EngineObject> LiveObjects => Objects;
+
+    internal static int RootIndexOf(Transform t)
+    {
+        int i = 0;
+        foreach (var o in Objects)
+        {
+            if (o.Destroyed || o.Transform.Parent != null) continue;
+            if (o.Transform == t) return i;
+            i++;
+        }
+        return -1;
+    }
+}
+
+/// <summary>A list of behaviours for one hook; removal leaves a hole that is closed after the pass.</summary>
+internal sealed class HookList
+{
+    public delegate ref int SlotOf(Behaviour b);
+
+    readonly SlotOf _slot;
+    readonly List<Behaviour?> _items = new();
+    bool _holes;
+    int _iterating;
+
+    public HookList(SlotOf slot) => _slot = slot;
+
+    public int Count => _items.Count;
+
+    public void Add(Behaviour b)
+    {
+        ref int s = ref _slot(b);
+        if (s >= 0) return;
+        s = _items.Count;
+        _items.Add(b);
+    }
+
+    public void Remove(Behaviour b)
+    {
+        ref int s = ref _slot(b);
+        if (s < 0) return;
+        _items[s] = null;
+        s = -1;
+        _holes = true;
+        if (_iterating == 0) Compact();
+    }
+
+    public void Clear()
+    {
+        foreach (var b in _items)
+            if (b != null) _slot(b) = -1;
+        _items.Clear();
+        _holes = false;
+    }
+
+    /// <summary>Calls <paramref name="call"/> for each behaviour present when the pass began.</summary>
+    public void Run(Action<Behaviour> call, string what)
+    {
+        _iterating++;
+        try
+        {
+            int n = _items.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var b = _items[i];
+                if (b == null || !b.Started || !b.Running) continue;
+                try
+                {
+                    call(b);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, what + " of " + b.GetType().Name + " on " + b.EngineObject.Name);
+                }
+            }
+        }
+        finally
+        {
+            _iterating--;
+        }
+        if (_holes && _iterating == 0) Compact();
+    }
+
+    void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _items.Count; r++)
+        {
+            var b = _items[r];
+            if (b == null) continue;
+            _items[w] = b;
+            _slot(b) = w;
+            w++;
+        }
+        _items.RemoveRange(w, _items.Count - w);
+        _holes = false;
+    }
+}
