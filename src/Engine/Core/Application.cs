@@ -45,7 +45,7 @@ public static class Application
             if (o.Destroyed) continue;
             foreach (var c in o.Components.ToArray())
                 if (c is Behaviour b && !b.Destroyed && b.Awoken)
-                    World.Guard(b, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+                    World.Guard(b, static x => x.CallOnApplicationQuit(), "OnApplicationQuit");
         }
         try
         {

@@ -43,23 +43,43 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => Running && !Destroyed;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnApplicationQuit() { }
-    protected internal virtual void OnGUI() { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
-    protected internal virtual void OnCollisionStay(Collision collision) { }
-    protected internal virtual void OnCollisionExit(Collision collision) { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnControllerColliderHit(ControllerColliderHit hit) { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationQuit() { }
+    protected virtual void OnGUI() { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionStay(Collision collision) { }
+    protected virtual void OnCollisionExit(Collision collision) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnControllerColliderHit(ControllerColliderHit hit) { }
+
+
+    // The loop calls the hooks through these; subclasses override the protected hooks.
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
+    internal void CallOnGUI() => OnGUI();
+    internal void CallOnCollisionEnter(Collision arg) => OnCollisionEnter(arg);
+    internal void CallOnCollisionStay(Collision arg) => OnCollisionStay(arg);
+    internal void CallOnCollisionExit(Collision arg) => OnCollisionExit(arg);
+    internal void CallOnTriggerEnter(Collider arg) => OnTriggerEnter(arg);
+    internal void CallOnTriggerStay(Collider arg) => OnTriggerStay(arg);
+    internal void CallOnTriggerExit(Collider arg) => OnTriggerExit(arg);
+    internal void CallOnControllerColliderHit(ControllerColliderHit arg) => OnControllerColliderHit(arg);
 
     public Routine StartRoutine(IEnumerator routine) => Routines.Start(this, routine);
 
@@ -112,10 +132,10 @@ internal sealed class HookSet
             if (Cache.TryGetValue(type, out var set)) return set;
             set = new HookSet
             {
-                Update = Overrides(type, nameof(Behaviour.Update)),
-                FixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate)),
-                LateUpdate = Overrides(type, nameof(Behaviour.LateUpdate)),
-                Gui = Overrides(type, nameof(Behaviour.OnGUI)),
+                Update = Overrides(type, "Update"),
+                FixedUpdate = Overrides(type, "FixedUpdate"),
+                LateUpdate = Overrides(type, "LateUpdate"),
+                Gui = Overrides(type, "OnGUI"),
             };
             Cache[type] = set;
             return set;

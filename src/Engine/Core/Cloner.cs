@@ -42,7 +42,7 @@ internal static class Cloner
             if (position.HasValue) copy.Transform.Position = position.Value;
             if (rotation.HasValue) copy.Transform.Rotation = rotation.Value;
             foreach (var (src, dst) in map)
-                if (src is Component sc && dst is Component dc) dc.OnCloned(sc);
+                if (src is Component sc && dst is Component dc) dc.CallOnCloned(sc);
         }
         World.ActivateTree(copy);
         World.HierarchyChanged();

@@ -36,9 +36,11 @@ public abstract class Component : EngineEntity
     public T? GetComponentInParent<T>() where T : class => EngineObject.GetComponentInParent<T>();
 
     /// <summary>Called on a fresh copy after all references were remapped, before its Awake.</summary>
-    protected internal virtual void OnCloned(Component source)
+    protected virtual void OnCloned(Component source)
     {
     }
+
+    internal void CallOnCloned(Component source) => OnCloned(source);
 
     /// <summary>Called when the component is removed or its object destroyed (engine components free state here).</summary>
     internal virtual void OnRemoved()

@@ -67,7 +67,7 @@ public static class EngineLoop
                 float saved = Time.deltaTime;
                 Time.deltaTime = step;
                 Time.time = Math.Max(fixedStart, Time.fixedTime);
-                World.FixedUpdaters.Run(static b => b.FixedUpdate(), "FixedUpdate");
+                World.FixedUpdaters.Run(static b => b.CallFixedUpdate(), "FixedUpdate");
                 PhysicsStepSubscribers.Raise(step);
                 Time.deltaTime = saved;
             }
@@ -75,16 +75,16 @@ public static class EngineLoop
             Time.time = fixedStart + scaled;
 
             World.RunStarts();
-            World.Updaters.Run(static b => b.Update(), "Update");
+            World.Updaters.Run(static b => b.CallUpdate(), "Update");
             Timers.Run();
             Routines.Run(false);
             Tweens.Run();
-            World.LateUpdaters.Run(static b => b.LateUpdate(), "LateUpdate");
+            World.LateUpdaters.Run(static b => b.CallLateUpdate(), "LateUpdate");
             AfterUpdateSubscribers.Raise();
             Routines.Run(true);
             World.RunDestroys();
             SceneManager.RunPending();
-            World.GuiDrawers.Run(static b => b.OnGUI(), "OnGUI");
+            World.GuiDrawers.Run(static b => b.CallOnGUI(), "OnGUI");
             DrawSubscribers.Raise();
             FrameEndSubscribers.Raise();
         }

@@ -128,7 +128,7 @@ internal static class World
         if (!b.Awoken)
         {
             b.Awoken = true;
-            Guard(b, static x => x.Awake(), "Awake");
+            Guard(b, static x => x.CallAwake(), "Awake");
             if (b.Destroyed || !b.EngineObject.ActiveCached) return;
         }
         RefreshBehaviour(b);
@@ -154,7 +154,7 @@ internal static class World
                 b.StartQueued = true;
                 PendingStart.Add(b);
             }
-            Guard(b, static x => x.OnEnable(), "OnEnable");
+            Guard(b, static x => x.CallOnEnable(), "OnEnable");
         }
         else
         {
@@ -162,7 +162,7 @@ internal static class World
             FixedUpdaters.Remove(b);
             LateUpdaters.Remove(b);
             GuiDrawers.Remove(b);
-            Guard(b, static x => x.OnDisable(), "OnDisable");
+            Guard(b, static x => x.CallOnDisable(), "OnDisable");
         }
     }
 
@@ -196,7 +196,7 @@ internal static class World
             }
             b.StartQueued = false;
             b.Started = true;
-            Guard(b, static x => x.Start(), "Start");
+            Guard(b, static x => x.CallStart(), "Start");
         }
     }
 
@@ -275,12 +275,12 @@ internal static class World
                 FixedUpdaters.Remove(b);
                 LateUpdaters.Remove(b);
                 GuiDrawers.Remove(b);
-                if (runHooks) Guard(b, static x => x.OnDisable(), "OnDisable");
+                if (runHooks) Guard(b, static x => x.CallOnDisable(), "OnDisable");
             }
             c.Destroyed = true;
             Routines.StopAll(b);
             Timers.CancelOwner(b);
-            if (runHooks && b.Awoken) Guard(b, static x => x.OnDestroy(), "OnDestroy");
+            if (runHooks && b.Awoken) Guard(b, static x => x.CallOnDestroy(), "OnDestroy");
         }
         else
         {
