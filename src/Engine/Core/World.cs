@@ -9,6 +9,7 @@ internal static class World
     static long _serial;
     static readonly List<EngineObject> Objects = new();   // live objects in creation order (compacted lazily)
     static bool _objectsDirty;
+    static int _destroyedSinceCompact;
     internal static readonly HookList Updaters = new(b => ref b.UpdateSlot);
     internal static readonly HookList FixedUpdaters = new(b => ref b.FixedSlot);
     internal static readonly HookList LateUpdaters = new(b => ref b.LateSlot);
@@ -38,6 +39,8 @@ internal static class World
         PendingDestroy.Clear();
         DelayedDestroy.Clear();
         _suspend = 0;
+        _destroyedSinceCompact = 0;
+        _objectsDirty = false;
     }
 
     internal static IDisposable Suspend()
@@ -227,11 +230,15 @@ internal static class World
             if (!x.Destroyed) DestroyNow(x);
         }
         PendingDestroy.Clear();
-        if (_objectsDirty)
-        {
-            Objects.RemoveAll(o => o.Destroyed);
-            _objectsDirty = false;
-        }
+        CompactObjects();
+    }
+
+    static void CompactObjects()
+    {
+        if (!_objectsDirty) return;
+        Objects.RemoveAll(static o => o.Destroyed);
+        _objectsDirty = false;
+        _destroyedSinceCompact = 0;
     }
 
     internal static void DestroyNow(EngineEntity x, bool runHooks = true)
@@ -243,6 +250,8 @@ internal static class World
                 DestroyObject(o, runHooks);
                 o.Transform.Unlink();
                 HierarchyChanged();
+                // Immediate destroys outside a frame (tools, benchmarks) must not let the registry grow.
+                if (!EngineLoop.InFrame && _destroyedSinceCompact > 1024) CompactObjects();
                 break;
             case Transform t:
                 Log.Error("A transform cannot be destroyed on its own; destroy its object (" + t.Name + ")");
@@ -261,6 +270,7 @@ internal static class World
         o.Destroyed = true;
         o.ActiveCached = false;
         _objectsDirty = true;
+        _destroyedSinceCompact++;
     }
 
     static void DestroyComponent(Component c, bool runHooks)

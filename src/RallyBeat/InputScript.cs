@@ -1,0 +1,98 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace RallyBeat;
+
+/// <summary>
+/// A script of timed input for tests: one event a line, "SECONDS ACTION [ARGS]", seconds of the program clock.
+/// Actions: down/up/move [X Y], tap [X Y], keydown/keyup/key NAME, quit. Positions are logical pixels of the
+/// first scene's reference canvas, y up; without X Y the centre.
+/// </summary>
+public sealed class InputScript
+{
+    public enum Action { Down, Up, Move, Tap, KeyDown, KeyUp, Key, Quit }
+
+    public readonly record struct Event(float Seconds, Action Kind, Vector2? Position, KeyCode Key, int Line);
+
+    public IReadOnlyList<Event> Events { get; }
+
+    InputScript(List<Event> events) => Events = events;
+
+    public static InputScript Parse(string text, out string? error)
+    {
+        var events = new List<Event>();
+        error = null;
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var ev = ParseLine(line, i + 1, out var why);
+            if (ev == null)
+            {
+                error = $"input script line {i + 1}: {why}: \"{line}\"";
+                return new InputScript(new List<Event>());
+            }
+            events.Add(ev.Value);
+        }
+        events.Sort((a, b) => a.Seconds != b.Seconds ? a.Seconds.CompareTo(b.Seconds) : a.Line.CompareTo(b.Line));
+        return new InputScript(events);
+    }
+
+    static Event? ParseLine(string line, int number, out string why)
+    {
+        var (ev, reason) = Read(line, number);
+        why = reason;
+        return ev;
+    }
+
+    static (Event? ev, string why) Read(string line, int number)
+    {
+        var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 2) return (null, "expected SECONDS ACTION");
+        if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0 ||
+            !float.IsFinite(seconds))
+            return (null, "the time is not a number of seconds");
+        var args = parts.Skip(2).ToArray();
+        switch (parts[1].ToLowerInvariant())
+        {
+            case "down": return Pointer(Action.Down);
+            case "up": return Pointer(Action.Up);
+            case "move": return Pointer(Action.Move);
+            case "tap": return Pointer(Action.Tap);
+            case "keydown": return KeyEvent(Action.KeyDown);
+            case "keyup": return KeyEvent(Action.KeyUp);
+            case "key": return KeyEvent(Action.Key);
+            case "quit":
+                return args.Length == 0
+                    ? (new Event(seconds, Action.Quit, null, KeyCode.None, number), "")
+                    : (null, "quit takes no arguments");
+            default:
+                return (null, "unknown action " + parts[1]);
+        }
+
+        (Event?, string) Pointer(Action kind)
+        {
+            if (args.Length == 0) return (new Event(seconds, kind, null, KeyCode.None, number), "");
+            if (args.Length == 2 &&
+                float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) &&
+                float.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) &&
+                float.IsFinite(x) && float.IsFinite(y))
+                return (new Event(seconds, kind, new Vector2(x, y), KeyCode.None, number), "");
+            return (null, "a position is two numbers X Y");
+        }
+
+        (Event?, string) KeyEvent(Action kind)
+        {
+            if (args.Length == 1 && TryKey(args[0], out var key)) return (new Event(seconds, kind, null, key, number), "");
+            return (null, args.Length == 1 ? "unknown key " + args[0] : "a key action names one key");
+        }
+    }
+
+    static bool TryKey(string name, out KeyCode key)
+    {
+        if (name.Length == 1 && char.IsDigit(name[0])) name = "Alpha" + name;
+        return Enum.TryParse(name, ignoreCase: true, out key) && key != KeyCode.None && Enum.IsDefined(key);
+    }
+}

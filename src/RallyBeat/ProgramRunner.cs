@@ -1,0 +1,135 @@
+using System.Numerics;
+using Engine;
+
+namespace RallyBeat;
+
+/// <summary>Sets the program up from its options and runs the frame loop, headless or in a window.</summary>
+public sealed class ProgramRunner
+{
+    public const float HeadlessFrame = 1f / 60f;
+    const string LogFileName = "rallybeat.log";
+
+    readonly ProgramOptions _options;
+    InputScript? _script;
+    float? _quitAt;
+
+    public ProgramRunner(ProgramOptions options) => _options = options;
+
+    public int Run()
+    {
+        if (_options.InputPath != null && !LoadScript(_options.InputPath)) return 2;
+
+        var dataDir = _options.DataDir ?? Application.PersistentDataPath;
+        var baseDir = AppContext.BaseDirectory;
+        Application.Configure(dataDir, Path.Combine(baseDir, "content", "Resources"),
+            Path.Combine(baseDir, "content", "StreamingAssets"));
+        Log.OpenFile(Path.Combine(Application.PersistentDataPath, LogFileName));
+        EngineLoop.IsHeadless = _options.Headless;
+        Preferences.Open(Application.PersistentDataPath);
+        EngineLoop.FrameEnd += Preferences.FlushIfDirty;
+
+        ContentRegistry.RegisterAll();
+        var scene = _options.Scene ?? ContentRegistry.DefaultScene;
+        if (!SceneManager.Contains(scene))
+        {
+            Console.Error.WriteLine("unknown scene " + scene + "; scenes: " + string.Join(", ", SceneManager.Names));
+            return 2;
+        }
+
+        try
+        {
+            SceneManager.LoadScene(scene);
+            if (_options.Headless) RunHeadless(scene);
+            else
+            {
+                var code = WindowRunner.Run(_options, scene, ScheduleInput, QuitDue);
+                if (code != 0) return code;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "fatal");
+            Shutdown();
+            return 1;
+        }
+        Shutdown();
+        return 0;
+    }
+
+    bool LoadScript(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("cannot read input script " + path + ": " + e.Message);
+            return false;
+        }
+        _script = InputScript.Parse(text, out var error);
+        if (error != null)
+        {
+            Console.Error.WriteLine(error);
+            return false;
+        }
+        return true;
+    }
+
+    void RunHeadless(string scene)
+    {
+        ScheduleInput(scene);
+        int frame = 0;
+        while (!Application.QuitRequested && (_options.Frames == null || frame < _options.Frames))
+        {
+            EngineLoop.Step(HeadlessFrame);
+            frame++;
+            if (QuitDue()) Application.Quit();
+        }
+    }
+
+    /// <summary>True once the script's quit time has come on the program clock.</summary>
+    bool QuitDue() => _quitAt.HasValue && Time.unscaledTime >= _quitAt.Value - 1e-5f;
+
+    /// <summary>Hands the script's events to a scripted input device, converted to screen pixels.</summary>
+    void ScheduleInput(string scene)
+    {
+        if (_script == null) return;
+        var feed = new TestInputFeed();
+        Input.AddDevice(feed);
+        var (refW, refH) = ContentRegistry.ReferenceCanvas(scene);
+        Vector2 ToScreen(Vector2? logical)
+        {
+            var p = logical ?? new Vector2(refW / 2f, refH / 2f);
+            float scale = MathF.Min(Screen.Width / refW, Screen.Height / refH);
+            var offset = new Vector2((Screen.Width - refW * scale) / 2f, (Screen.Height - refH * scale) / 2f);
+            return offset + p * scale;
+        }
+        foreach (var e in _script.Events)
+        {
+            feed.AtTime(e.Seconds);
+            switch (e.Kind)
+            {
+                case InputScript.Action.Down: feed.Press(ToScreen(e.Position)); break;
+                case InputScript.Action.Up: feed.Release(ToScreen(e.Position)); break;
+                case InputScript.Action.Move: feed.MoveTo(ToScreen(e.Position)); break;
+                case InputScript.Action.Tap: feed.Tap(ToScreen(e.Position)); break;
+                case InputScript.Action.KeyDown: feed.KeyDown(e.Key); break;
+                case InputScript.Action.KeyUp: feed.KeyUp(e.Key); break;
+                case InputScript.Action.Key: feed.Key(e.Key); break;
+                case InputScript.Action.Quit:
+                    _quitAt = _quitAt.HasValue ? Math.Min(_quitAt.Value, e.Seconds) : e.Seconds;
+                    break;
+            }
+        }
+    }
+
+    static void Shutdown()
+    {
+        Application.RunQuit();
+        Preferences.Save();
+        Log.Info("bye");
+        Log.CloseFile();
+    }
+}
