@@ -1,0 +1,35 @@
+using Engine;
+
+// The engine keeps its world in statics: tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Game.Tests;
+
+/// <summary>Base of tests that drive the engine: a fresh world before and after each test, a manual clock.</summary>
+public abstract class EngineTest : IDisposable
+{
+    protected const float Frame = 1f / 60f;
+
+    protected EngineTest()
+    {
+        EngineLoop.ResetWorld();
+    }
+
+    protected static void Step(int frames = 1, float dt = Frame)
+    {
+        for (int i = 0; i < frames; i++) EngineLoop.Step(dt);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    protected static void RunFor(float seconds, float dt = Frame)
+    {
+        int frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        Step(frames, dt);
+    }
+
+    public virtual void Dispose()
+    {
+        EngineLoop.ResetWorld();
+        GC.SuppressFinalize(this);
+    }
+}
