@@ -47,11 +47,15 @@ public class EngineLoopBenchmarks
     [Benchmark]
     public void FrameWith1000Behaviours() => EngineLoop.Step(1f / 60f);
 
+    int _clones;
+
     [Benchmark]
     public EngineObject Clone100ObjectTemplate()
     {
         var copy = EngineEntity.Instantiate(_template);
         EngineEntity.DestroyImmediate(copy);
+        // A real game steps every frame; without it the start queue would hold every destroyed copy.
+        if (++_clones % 64 == 0) EngineLoop.Step(1f / 60f);
         return copy;
     }
 }

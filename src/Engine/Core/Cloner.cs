@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -80,10 +81,61 @@ internal static class Cloner
         return dst;
     }
 
-    static void CopyFields(Component src, Component dst, Dictionary<EngineEntity, EngineEntity> map)
+    static void CopyFields(Component src, Component dst, Dictionary<EngineEntity, EngineEntity> map) =>
+        CopierOf(src.GetType())(src, dst, map);
+
+    delegate void Copier(object src, object dst, Dictionary<EngineEntity, EngineEntity> map);
+
+    static readonly Dictionary<Type, Copier> Copiers = new();
+
+    /// <summary>A compiled field-by-field copy for one component type: plain values are assigned directly.</summary>
+    static Copier CopierOf(Type type)
     {
-        foreach (var f in FieldsOf(src.GetType()))
-            f.SetValue(dst, CopyValue(f.GetValue(src), map, 0));
+        lock (Copiers)
+        {
+            if (Copiers.TryGetValue(type, out var copier)) return copier;
+            copier = BuildCopier(type);
+            Copiers[type] = copier;
+            return copier;
+        }
+    }
+
+    static Copier BuildCopier(Type type)
+    {
+        var src = Expression.Parameter(typeof(object), "src");
+        var dst = Expression.Parameter(typeof(object), "dst");
+        var map = Expression.Parameter(typeof(Dictionary<EngineEntity, EngineEntity>), "map");
+        var s = Expression.Variable(type, "s");
+        var d = Expression.Variable(type, "d");
+        var body = new List<Expression>
+        {
+            Expression.Assign(s, Expression.Convert(src, type)),
+            Expression.Assign(d, Expression.Convert(dst, type)),
+        };
+        var copyValue = typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.Static | BindingFlags.NonPublic)!;
+        var reflective = new List<FieldInfo>();
+        foreach (var f in FieldsOf(type))
+        {
+            if (f.IsInitOnly)
+            {
+                reflective.Add(f);
+                continue;
+            }
+            Expression value = Expression.Field(s, f);
+            if (!IsPlain(f.FieldType) && f.FieldType != typeof(string))
+                value = Expression.Convert(
+                    Expression.Call(copyValue, Expression.Convert(value, typeof(object)), map, Expression.Constant(0)),
+                    f.FieldType);
+            body.Add(Expression.Assign(Expression.Field(d, f), value));
+        }
+        var fast = Expression.Lambda<Copier>(Expression.Block(new[] { s, d }, body), src, dst, map).Compile();
+        if (reflective.Count == 0) return fast;
+        var slow = reflective.ToArray();
+        return (a, b, m) =>
+        {
+            fast(a, b, m);
+            foreach (var f in slow) f.SetValue(b, CopyValue(f.GetValue(a), m, 0));
+        };
     }
 
     static object? CopyValue(object? value, Dictionary<EngineEntity, EngineEntity> map, int depth)

@@ -249,7 +249,7 @@ public class Transform : Component
     {
         child._parent = this;
         _children.Add(child);
-        child.Changed();
+        if (!child._dirty) child.Changed();  // a fresh copy is dirty already, with all of its subtree
     }
 
     internal void Unlink()

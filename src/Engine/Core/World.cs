@@ -116,13 +116,16 @@ internal static class World
     static void RunActivation(EngineObject o)
     {
         if (!o.ActiveCached || o.Destroyed) return;
-        foreach (var c in o.Components.ToArray())
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.Destroyed) continue;
             if (c is Behaviour b) Activate(b);
             else c.OnActiveChanged(true);
         }
-        foreach (var child in o.Transform.Children.ToArray()) RunActivation(child.EngineObject);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) RunActivation(children[i].EngineObject);
     }
 
     static void Activate(Behaviour b)
