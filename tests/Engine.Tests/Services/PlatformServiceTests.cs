@@ -1,0 +1,77 @@
+using Newtonsoft.Json.Linq;
+
+namespace Engine.Tests.Services;
+
+public class PlatformServiceTests : EngineTest
+{
+    [Fact]
+    public void AnalyticsEventsAreWrittenAsJsonLinesWithTheirParametersAtQuit()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rb-analytics-" + Guid.NewGuid().ToString("N"));
+        Application.Configure(dir);
+        AnalyticsService.Reset();
+        try
+        {
+            AnalyticsService.Start("KEY", crashReporting: true, logLevel: 2);
+            AnalyticsService.LogEvent("StageEnter", new Dictionary<string, string> { ["DevID"] = "d", ["StageID"] = "3" }, timed: true);
+            var file = Path.Combine(dir, AnalyticsService.FileName);
+            Assert.False(File.Exists(file)); // buffered until quit
+            Application.RunQuit();
+            var line = JObject.Parse(File.ReadAllLines(file).Single());
+            Assert.Equal("StageEnter", (string?)line["event"]);
+            Assert.Equal("3", (string?)line["parameters"]!["StageID"]);
+            Assert.DoesNotContain("KEY", File.ReadAllText(file));
+        }
+        finally
+        {
+            AnalyticsService.Reset();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    sealed class Recorder
+    {
+        public readonly List<string> Events = new();
+        public readonly List<int> Threads = new();
+
+        public void On(string name, string msg)
+        {
+            lock (Events)
+            {
+                Events.Add(name);
+                Threads.Add(Environment.CurrentManagedThreadId);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(AdMode.Watch, true, new[] { AdEvents.Loaded, AdEvents.Started, AdEvents.Completed, AdEvents.Rewarded, AdEvents.Closed })]
+    [InlineData(AdMode.Watch, false, new[] { AdEvents.Loaded, AdEvents.Started, AdEvents.Closed })]
+    [InlineData(AdMode.NoFill, true, new[] { AdEvents.FailedToLoad })]
+    public void TheLocalServiceReportsAVideoOnItsOwnThreadInOrder(AdMode mode, bool watch, string[] expected)
+    {
+        AdService.Reset();
+        AdService.EventDelayMilliseconds = 0;
+        var rec = new Recorder();
+        AdService.RewardedVideoHandler = (n, m) =>
+        {
+            rec.On(n, m);
+            if (n == AdEvents.Loaded) AdService.ShowRewardedVideo();
+        };
+        AdService.Presenter = new FixedPresenter(watch);
+        AdService.Mode = mode;
+        AdService.Initialize("app", testMode: true);
+        AdService.LoadRewardedVideo("unit");
+        Assert.True(AdService.WaitIdle());
+        AdService.PumpMainThread();
+        Assert.True(AdService.WaitIdle());
+        Assert.Equal(expected, rec.Events);
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, rec.Threads);
+        AdService.Reset();
+    }
+
+    sealed class FixedPresenter(bool watched) : IAdPresenter
+    {
+        public void Present(string unitId, Action<bool> finished) => finished(watched);
+    }
+}
