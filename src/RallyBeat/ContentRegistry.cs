@@ -1,4 +1,5 @@
 using Engine;
+using Foundation;
 
 namespace RallyBeat;
 
@@ -16,7 +17,9 @@ public static class ContentRegistry
     {
         if (_done) return;
         _done = true;
+        FoundationContent.Register();
         SceneManager.Register(EmptyScene, () => { });
+        BootScene.Register();
     }
 
     /// <summary>Logical size of a scene's reference canvas (input scripts use its pixels).</summary>

@@ -38,7 +38,9 @@ public sealed class ProgramRunner
 
         try
         {
-            SceneManager.LoadScene(scene);
+            // Every run starts behind the loading screen, which refreshes the streaming assets first.
+            BootScene.Next = scene;
+            SceneManager.LoadScene(BootScene.Name);
             if (_options.Headless) RunHeadless(scene);
             else
             {

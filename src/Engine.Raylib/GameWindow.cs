@@ -1,0 +1,179 @@
+using Engine.Audio;
+using Engine.Rendering;
+using Engine.UI;
+using Raylib_cs;
+using ETexture = Engine.Rendering.Texture;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The open native window: each <see cref="Frame"/> runs one engine step and draws it (cameras with depth,
+/// then the canvases in sort order). Opened and closed by <see cref="WindowHost"/>; benchmarks drive it directly.
+/// </summary>
+public sealed unsafe class GameWindow : IDisposable
+{
+    readonly GpuCache _cache = new();
+    readonly SceneRenderer _scene;
+    readonly FontLibrary _fonts;
+    readonly RaylibPainter _painter;
+    readonly RaylibInputDevice _input = new();
+    readonly Action _draw;
+    bool _disposed;
+    int _fps = -1;
+    bool _capture;
+    string? _capturePath;
+
+    public int Frames { get; private set; }
+
+    /// <summary>The painter of the window's 2D layer.</summary>
+    public IUIPainter Painter => _painter;
+
+    /// <summary>Draws after the canvases each frame (tools, the benchmark's bare drawing).</summary>
+    public event Action<IUIPainter>? Overlay;
+
+    GameWindow(WindowOptions options)
+    {
+        _scene = new SceneRenderer(_cache);
+        _fonts = new FontLibrary(Path.Combine(Resources.Root, "Fonts"));
+        _painter = new RaylibPainter(_cache, _fonts);
+        _draw = DrawFrame;
+        Options = options;
+    }
+
+    public WindowOptions Options { get; }
+
+    /// <summary>Opens the window, or logs why it cannot and gives null.</summary>
+    public static GameWindow? Open(WindowOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("cannot open a window (is there a display?)");
+            return null;
+        }
+        Raylib.SetWindowMinSize(160, 160);
+        Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
+
+        var window = new GameWindow(options);
+        EngineLoop.IsHeadless = false;
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (options.Audio) AudioDevice.Current = RaylibAudioDevice.Open();
+        Input.AddDevice(window._input);
+        TextMetrics.Measurer = window._painter;
+        UISystem.Painter = window._painter;
+        EngineLoop.Draw += window._draw;
+        return window;
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>One engine step of <paramref name="deltaSeconds"/>, drawn into the window.</summary>
+    public void Frame(float deltaSeconds, string? screenshotPath = null)
+    {
+        int fps = Options.TargetFps ?? Application.TargetFrameRate;
+        if (fps != _fps)
+        {
+            Raylib.SetTargetFPS(Math.Max(0, fps));
+            _fps = fps;
+        }
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _cache.BeginFrame();
+        Raylib.BeginDrawing();
+        _capture = screenshotPath != null;
+        _capturePath = screenshotPath;
+        bool drawn = false;
+        try
+        {
+            int before = _drawnFrames;
+            EngineLoop.Step(deltaSeconds);
+            drawn = _drawnFrames != before;
+        }
+        finally
+        {
+            if (!drawn) DrawFrame();   // the step failed before drawing: still show something
+            Raylib.EndDrawing();
+            Frames++;
+        }
+    }
+
+    /// <summary>Draws the current state again without a step (the final screenshot of a closed window).</summary>
+    public void Redraw(string? screenshotPath)
+    {
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.BeginDrawing();
+        _capture = screenshotPath != null;
+        _capturePath = screenshotPath;
+        DrawFrame();
+        Raylib.EndDrawing();
+    }
+
+    int _drawnFrames;
+
+    void DrawFrame()
+    {
+        _drawnFrames++;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (!_scene.DrawAll(w, h)) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _painter.Begin();
+        DrawCanvases();
+        Overlay?.Invoke(_painter);
+        _painter.End();
+        if (_capture)
+        {
+            _capture = false;
+            SaveScreenshot(_capturePath!);
+        }
+    }
+
+    void DrawCanvases() => UISystem.Draw(_painter);
+
+    /// <summary>Writes what is drawn so far this frame, the 2D layer included, as a PNG.</summary>
+    void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+            {
+                Log.Error("screenshot: nothing could be read from the window");
+                return;
+            }
+            var pixels = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            new ETexture(image.Width, image.Height, pixels).SavePng(path);
+            Log.Info("screenshot saved: " + Path.GetFullPath(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("screenshot: cannot write " + path + ": " + e.Message);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        EngineLoop.Draw -= _draw;
+        Input.RemoveDevice(_input);
+        if (ReferenceEquals(TextMetrics.Measurer, _painter)) TextMetrics.Measurer = null!;
+        if (ReferenceEquals(UISystem.Painter, _painter)) UISystem.Painter = null;
+        if (AudioDevice.Current is not NullAudioDevice) AudioDevice.Current = NullAudioDevice.Instance;
+        RaylibAudioDevice.Close();
+        _fonts.Dispose();
+        _scene.Dispose();
+        _cache.Dispose();
+        Raylib.CloseWindow();
+        EngineLoop.IsHeadless = true;
+    }
+}

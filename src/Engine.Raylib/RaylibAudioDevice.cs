@@ -1,0 +1,72 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Engine.Audio;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The sound card through Raylib: one float stereo stream whose callback (on the audio thread) pulls from the
+/// engine's mixer. Without a working device the engine keeps the null device.
+/// </summary>
+static unsafe class RaylibAudioDevice
+{
+    static MixingAudioDevice? _mixer;
+    static AudioStream _stream;
+    static bool _open;
+
+    /// <summary>Opens the sound card; gives the null device when there is none.</summary>
+    public static IAudioDevice Open()
+    {
+        if (_open) return _mixer!;
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                Log.Warning("no audio device: sound is off");
+                return NullAudioDevice.Instance;
+            }
+            _mixer = new MixingAudioDevice(44100, "raylib");
+            Raylib.SetAudioStreamBufferSizeDefault(1024);
+            _stream = Raylib.LoadAudioStream(44100, 32, 2);
+            Raylib.SetAudioStreamCallback(_stream, &Fill);
+            Raylib.PlayAudioStream(_stream);
+            _open = true;
+            return _mixer;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
+        {
+            Log.Warning("audio device failed to open (" + e.Message + "): sound is off");
+            return NullAudioDevice.Instance;
+        }
+    }
+
+    public static void Close()
+    {
+        if (!_open) return;
+        _open = false;
+        _mixer?.StopAll();
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
+        Raylib.CloseAudioDevice();
+        _mixer = null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames * 2);
+        try
+        {
+            var mixer = _mixer;
+            if (mixer == null) output.Clear();
+            else mixer.Mix(output);
+        }
+        catch
+        {
+            // An exception must never cross into the native audio thread.
+            output.Clear();
+        }
+    }
+}

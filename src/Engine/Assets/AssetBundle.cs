@@ -1,0 +1,180 @@
+using System.IO.Compression;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// An opened asset bundle: a zip file whose index (<see cref="IndexEntry"/>) names the bundle, its dependencies,
+/// the templates it provides (by catalogue name) and its data entries. A template is handed out only by a
+/// bundle whose index lists it. Entries are read into memory when the bundle opens; no file stays open.
+/// </summary>
+public sealed class AssetBundle
+{
+    public const string IndexEntry = "bundle.index";
+
+    static readonly List<AssetBundle> Loaded = new();
+
+    readonly Dictionary<string, byte[]> _entries;
+    readonly List<string> _templates;
+    readonly List<string> _dependencies;
+    readonly string? _manifestEntry;
+    AssetBundleManifest? _manifest;
+
+    AssetBundle(string name, List<string> dependencies, List<string> templates, string? manifestEntry, Dictionary<string, byte[]> entries)
+    {
+        Name = name;
+        _dependencies = dependencies;
+        _templates = templates;
+        _manifestEntry = manifestEntry;
+        _entries = entries;
+        IsLoaded = true;
+    }
+
+    /// <summary>The bundle's name as the build gave it (lower case).</summary>
+    public string Name { get; }
+
+    public bool IsLoaded { get; private set; }
+
+    public IReadOnlyList<string> Dependencies => _dependencies;
+
+    public IReadOnlyList<string> TemplateNames => _templates;
+
+    /// <summary>The data entries (texts, images, sounds), by their paths inside the bundle.</summary>
+    public IEnumerable<string> EntryNames => _entries.Keys.Where(k => k != IndexEntry);
+
+    public static IReadOnlyList<AssetBundle> GetAllLoadedAssetBundles() => Loaded.ToArray();
+
+    /// <summary>Opens a bundle file; null when it is missing, and (logged) when it is not a bundle.</summary>
+    public static AssetBundle? LoadFromFile(string path)
+    {
+        if (!File.Exists(path)) return null;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e)
+        {
+            Log.Error("cannot read asset bundle " + path + ": " + e.Message);
+            return null;
+        }
+        return LoadFromMemory(bytes, path);
+    }
+
+    public static AssetBundle? LoadFromMemory(byte[] bytes, string origin = "memory")
+    {
+        try
+        {
+            var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+            using (var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read))
+            {
+                foreach (var entry in zip.Entries)
+                {
+                    if (entry.FullName.EndsWith('/')) continue;
+                    using var input = entry.Open();
+                    using var copy = new MemoryStream();
+                    input.CopyTo(copy);
+                    entries[entry.FullName] = copy.ToArray();
+                }
+            }
+            if (!entries.TryGetValue(IndexEntry, out var indexBytes))
+            {
+                Log.Error("asset bundle " + origin + " has no index");
+                return null;
+            }
+            var index = AssetBundleIndex.Parse(BundleText.Decode(indexBytes));
+            if (index.Name.Length == 0)
+            {
+                Log.Error("asset bundle " + origin + " has no name in its index");
+                return null;
+            }
+            var bundle = new AssetBundle(index.Name, index.Dependencies, index.Templates, index.Manifest, entries);
+            Loaded.Add(bundle);
+            return bundle;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or FormatException)
+        {
+            Log.Error("asset bundle " + origin + " is damaged: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Whether the bundle provides an asset of this name (a template, the manifest or an entry).</summary>
+    public bool Contains(string name) => FindTemplate(name) != null || name == AssetBundleManifest.AssetName && _manifestEntry != null
+        || FindEntry(name) != null;
+
+    public string[] GetAllAssetNames()
+    {
+        var names = new List<string>(_templates);
+        if (_manifestEntry != null) names.Add(AssetBundleManifest.AssetName);
+        names.AddRange(EntryNames.Where(e => e != _manifestEntry));
+        return names.ToArray();
+    }
+
+    /// <summary>
+    /// The asset of this name: a template (the catalogue's own tree, which callers clone), the manifest, or an entry
+    /// as a <see cref="TextAsset"/>. Entries are found by path or by file name without extension.
+    /// </summary>
+    public object? LoadAsset(string name)
+    {
+        if (!IsLoaded || string.IsNullOrEmpty(name)) return null;
+        var template = FindTemplate(name);
+        if (template != null) return LoadTemplate(template);
+        if (_manifestEntry != null && string.Equals(name, AssetBundleManifest.AssetName, StringComparison.OrdinalIgnoreCase))
+            return _manifest ??= AssetBundleManifest.Parse(BundleText.Decode(_entries[_manifestEntry]));
+        var entry = FindEntry(name);
+        return entry == null ? null : new TextAsset(Path.GetFileNameWithoutExtension(entry), _entries[entry]);
+    }
+
+    public T? LoadAsset<T>(string name) where T : class
+    {
+        if (typeof(T) == typeof(string)) return LoadText(FindEntry(name) ?? name) as T;
+        if (typeof(T) == typeof(byte[])) return LoadBytes(FindEntry(name) ?? name) as T;
+        return LoadAsset(name) as T;
+    }
+
+    /// <summary>A template this bundle lists, by catalogue name; null when it does not list it.</summary>
+    public EngineObject? LoadTemplate(string name)
+    {
+        if (!IsLoaded) return null;
+        var listed = FindTemplate(name);
+        if (listed == null) return null;
+        if (TemplateCatalogue.TryGet(listed, out var template)) return template;
+        Log.Error("asset bundle " + Name + " lists the template " + listed + ", which no code registered");
+        return null;
+    }
+
+    /// <summary>An entry's bytes by its path inside the bundle.</summary>
+    public byte[]? LoadBytes(string entry) =>
+        IsLoaded && entry != IndexEntry && _entries.TryGetValue(entry, out var bytes) ? bytes : null;
+
+    public string? LoadText(string entry) => LoadBytes(entry) is { } bytes ? BundleText.Decode(bytes) : null;
+
+    /// <summary>Closes the bundle. Templates already handed out stay usable (they belong to the catalogue).</summary>
+    public void Unload(bool unloadAllLoadedObjects)
+    {
+        if (!IsLoaded) return;
+        IsLoaded = false;
+        Loaded.Remove(this);
+    }
+
+    string? FindTemplate(string name)
+    {
+        foreach (var t in _templates) if (t == name) return t;
+        foreach (var t in _templates) if (string.Equals(t, name, StringComparison.OrdinalIgnoreCase)) return t;
+        return null;
+    }
+
+    string? FindEntry(string name)
+    {
+        if (name == IndexEntry) return null;
+        if (_entries.ContainsKey(name)) return name;
+        foreach (var key in _entries.Keys)
+        {
+            if (key == IndexEntry || key == _manifestEntry) continue;
+            if (string.Equals(Path.GetFileNameWithoutExtension(key), name, StringComparison.OrdinalIgnoreCase)) return key;
+        }
+        return null;
+    }
+
+    public override string ToString() => Name;
+}

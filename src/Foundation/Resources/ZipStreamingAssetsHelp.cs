@@ -1,0 +1,110 @@
+using System.IO.Compression;
+using AssetBundleFramework;
+using Engine;
+
+namespace Foundation;
+
+/// <summary>Extraction of the streaming-asset archive into the download folder, and its authoring counterpart.</summary>
+public static class ZipStreamingAssetsHelp
+{
+    public const string ArchiveName = "StreamingAssetsZip.zip";
+    public const string ProjectDataEntry = "StaticData/GameData/LocalConfig.xml";
+
+    /// <summary>
+    /// Extracts every entry of the download folder's archive into the download folder, overwriting older files.
+    /// An archive with any entry outside the folder, or a damaged one, extracts nothing. Returns whether it worked.
+    /// </summary>
+    public static bool UnZipStreamingAssets(Action<float>? progress = null)
+    {
+        var folder = DownloadConfig.downLoadPath;
+        var archive = Path.Combine(folder, ArchiveName);
+        if (!File.Exists(archive))
+        {
+            Log.Error("找不到要解压的 " + archive);
+            return false;
+        }
+        KeepEditedProjectData(archive, folder);
+        var result = ZipExtractor.Extract(archive, folder, progress);
+        if (!result.Ok) return false;
+        // Bundles opened before now may have been replaced.
+        AssetbundleLoader.UnloadAll();
+        return true;
+    }
+
+    /// <summary>Authoring: zips the data folder's "StreamingAssets" into the temporary folder.</summary>
+    public static string? ZipStreamingAssets()
+    {
+        var source = Path.Combine(Application.DataPath, "StreamingAssets");
+        var target = Path.Combine(Path.GetTempPath(), ArchiveName);
+        try
+        {
+            if (File.Exists(target)) File.Delete(target);
+            ZipFile.CreateFromDirectory(source, target, CompressionLevel.Optimal, includeBaseDirectory: false);
+            return target;
+        }
+        catch (Exception e)
+        {
+            Log.Error("cannot zip " + source + ": " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Whether the bytes are a zip archive whose every entry can be listed.</summary>
+    public static bool IsReadableArchive(byte[] bytes, out string problem)
+    {
+        problem = "";
+        try
+        {
+            using var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
+            _ = zip.Entries.Count;
+            return true;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A project data file that changed since the last extraction (the editor saved it) is kept as NAME.bak
+    /// before the new archive replaces it.
+    /// </summary>
+    static void KeepEditedProjectData(string archive, string folder)
+    {
+        var current = Path.Combine(folder, ProjectDataEntry);
+        if (!File.Exists(current)) return;
+        try
+        {
+            string? incoming = null;
+            using (var zip = ZipFile.OpenRead(archive))
+            {
+                var entry = zip.Entries.FirstOrDefault(e => e.FullName.Replace('\\', '/') == ProjectDataEntry);
+                if (entry == null) return;
+                using var input = entry.Open();
+                using var copy = new MemoryStream();
+                input.CopyTo(copy);
+                incoming = Md5.OfBytes(copy.ToArray());
+            }
+            var now = Md5.OfFile(current);
+            if (now == incoming || now == ShippedMd5(folder)) return;
+            var bak = current + ".bak";
+            File.Copy(current, bak, overwrite: true);
+            Log.Warning("the project data file was changed since the last extraction; the old one is kept as " + bak);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            // The extraction reports a damaged archive itself.
+            Log.Warning("cannot compare the project data file with the archive: " + e.Message);
+        }
+    }
+
+    // The project data file's MD5 as the previous extraction's version file lists it.
+    static string? ShippedMd5(string folder)
+    {
+        var versionFile = Path.Combine(folder, VersionConfig.VersionFileName);
+        if (!File.Exists(versionFile)) return null;
+        var model = VersionHelper.ParseVersionFile(File.ReadAllText(versionFile));
+        return model.files.TryGetValue(ProjectDataEntry, out var info) ? info.md5 : null;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+using Physics = Engine.Physics.Physics;
+
+public class QueryTests : PhysicsTest
+{
+    [Fact]
+    public void ARayFromInsideABoxPassesThroughItAndHitsTheNextOne()
+    {
+        Box("inner", Vector3.Zero, new Vector3(2f, 2f, 2f));
+        Box("wall", new Vector3(5f, 0f, 0f), new Vector3(1f, 4f, 4f));
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
+
+        Assert.Equal("wall", hit.Collider.Name);
+        AssertNear(4.5f, hit.Distance, 1e-3f, "distance");
+        AssertNear(4.5f, hit.Point.X, 1e-3f, "point");
+        Assert.True(hit.Normal.X < -0.99f, "normal faces the ray: " + hit.Normal);
+    }
+
+    [Fact]
+    public void ARayStopsAtTheNearestColliderWithinItsLength()
+    {
+        Box("near", new Vector3(0f, 0f, 3f), Vector3.One);
+        Box("far", new Vector3(0f, 0f, 6f), Vector3.One);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, new Vector3(0f, 0f, 2f), out var hit, 10f));
+        Assert.Equal("near", hit.Collider.Name);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 2f));
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.Zero, 10f));
+        Assert.True(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out hit, 100f));
+        Assert.Equal("near", hit.Collider.Name);
+    }
+
+    [Fact]
+    public void TheDefaultRayIgnoresLayerTwoButAMaskNamingItHitsIt()
+    {
+        var hidden = Box("hidden", new Vector3(0f, 0f, 3f), Vector3.One);
+        hidden.Layer = LayerMask.IgnoreRaycastLayer;
+        Box("behind", new Vector3(0f, 0f, 6f), Vector3.One);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal("behind", hit.Collider.Name);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f, Physics.AllLayers));
+        Assert.Equal("hidden", hit.Collider.Name);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100f, 0));
+    }
+
+    [Fact]
+    public void TriggersAreInOrOutAsTheQueryAsks()
+    {
+        Box("zone", new Vector3(0f, 0f, 3f), Vector3.One, trigger: true);
+        Box("wall", new Vector3(0f, 0f, 6f), Vector3.One);
+
+        Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        Assert.Equal("wall", hit.Collider.Name);
+        Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide);
+        Assert.Equal("zone", hit.Collider.Name);
+        Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit);
+        Assert.Equal("zone", hit.Collider.Name);
+        Physics.QueriesHitTriggers = false;
+        Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit);
+        Assert.Equal("wall", hit.Collider.Name);
+    }
+
+    [Fact]
+    public void QueriesSeeATransformMovedByCodeAtOnce()
+    {
+        var box = Box("box", new Vector3(0f, 0f, 3f), Vector3.One);
+        Steps(1);
+
+        box.Transform.Position = new Vector3(10f, 0f, 0f);
+
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 100f));
+        AssertNear(9.5f, hit.Distance, 1e-3f, "distance");
+    }
+
+    [Fact]
+    public void AnOverlapBufferOfSixteenTakesTheSixteenOldestInOrderWithoutAllocating()
+    {
+        var made = new List<Collider>();
+        for (int i = 0; i < 20; i++)
+        {
+            // Made far to near, so the order is by age and not by place.
+            var o = Ball("b" + i, new Vector3(0f, 0f, 19 - i) * 0.1f, 0.2f, body: false);
+            made.Add(o.GetComponent<SphereCollider>()!);
+        }
+        Ball("far", new Vector3(0f, 20f, 0f), body: false);
+        var buffer = new Collider[16];
+
+        int n = Physics.OverlapSphereNonAlloc(Vector3.Zero, 3f, buffer);
+
+        Assert.Equal(16, n);
+        Assert.Equal(made.Take(16), buffer);
+
+        Physics.OverlapSphereNonAlloc(Vector3.Zero, 3f, buffer); // warm
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Physics.OverlapSphereNonAlloc(Vector3.Zero, 3f, buffer, -5, QueryTriggerInteraction.Ignore);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void AnOverlapSphereTouchesShapesNotTheirBoundingBoxes()
+    {
+        // The sphere reaches the box's corner region but not the box itself.
+        Box("box", new Vector3(2f, 2f, 0f), new Vector3(2f, 2f, 2f));
+        var buffer = new Collider[4];
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1.3f, buffer));
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1.5f, buffer));
+    }
+
+    [Fact]
+    public void AnOrientedOverlapBoxTurnsWithItsOrientation()
+    {
+        Ball("east", new Vector3(2.5f, 0f, 0f), 0.2f, body: false);
+        Ball("north", new Vector3(0f, 0f, 2.5f), 0.2f, body: false);
+        var buffer = new Collider[4];
+        var longAlongX = new Vector3(3f, 0.5f, 0.5f);
+
+        int n = Physics.OverlapBoxNonAlloc(Vector3.Zero, longAlongX, buffer);
+        Assert.Equal(1, n);
+        Assert.Equal("east", buffer[0].Name);
+
+        var quarterTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        n = Physics.OverlapBoxNonAlloc(Vector3.Zero, longAlongX, buffer, quarterTurn);
+        Assert.Equal(1, n);
+        Assert.Equal("north", buffer[0].Name);
+    }
+
+    [Fact]
+    public void OverlapsFollowTheMaskAndTheTriggerRule()
+    {
+        var floorLayer = LayerMask.NameToLayer("Floor");
+        Box("ground", Vector3.Zero, Vector3.One).Layer = floorLayer;
+        Box("zone", Vector3.Zero, Vector3.One, trigger: true);
+        Box("solid", Vector3.Zero, Vector3.One);
+        var buffer = new Collider[8];
+
+        Assert.Equal(3, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, buffer));
+        Assert.Equal(2, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, buffer, Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, buffer, LayerMask.GetMask("Floor")));
+        Assert.Equal("ground", buffer[0].Name);
+    }
+
+    [Fact]
+    public void QueriesInAnEmptyWorldFindNothing()
+    {
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitX));
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, new Collider[4]));
+    }
+}

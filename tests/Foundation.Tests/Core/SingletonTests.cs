@@ -1,0 +1,128 @@
+using Engine;
+using QZ;
+
+namespace Foundation.Tests.Core;
+
+public class SingletonTests : IDisposable
+{
+    readonly TestWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void Without_a_scene_instance_a_new_object_named_after_the_class_is_made()
+    {
+        var hub = Updater.Instance;
+        Assert.Equal("Updater", hub.EngineObject.Name);
+        Assert.Same(hub, Updater.Instance);
+        Assert.Same(hub.EngineObject, EngineObject.Find("Updater"));
+    }
+
+    [Fact]
+    public void Two_instances_in_the_scene_log_a_warning_and_the_first_is_used()
+    {
+        var first = new EngineObject("a").AddComponent<Updater>();
+        new EngineObject("b").AddComponent<Updater>();
+        using var log = Log.Capture();
+        Assert.Same(first, Updater.Instance);
+        Assert.Contains("Too many instances of Updater.", log.Warnings);
+    }
+
+    [Fact]
+    public void After_its_object_is_destroyed_a_new_instance_comes_and_old_subscribers_are_lost()
+    {
+        var old = Updater.Instance;
+        int calls = 0;
+        old.onUpdate += _ => calls++;
+        EngineEntity.Destroy(old.EngineObject);
+        EngineLoop.Step(0.02f);
+        calls = 0;
+        var fresh = Updater.Instance;
+        Assert.NotSame(old, fresh);
+        EngineLoop.Step(0.02f);
+        Assert.Equal(0, calls);
+    }
+
+    [Fact]
+    public void The_hub_calls_subscribers_in_order_with_the_frame_and_step_deltas()
+    {
+        var calls = new List<string>();
+        _ = Updater.Instance;
+        EngineLoop.Step(0.02f); // the hub's first frame: fixed steps start from the next one
+        Updater.Instance.onUpdate += dt => calls.Add("update1 " + dt.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+        Updater.Instance.onUpdate += _ => calls.Add("update2");
+        Updater.Instance.onLateUpdate += _ => calls.Add("late");
+        Updater.Instance.onFixedUpdate += dt => calls.Add("fixed " + dt.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+        EngineLoop.Step(0.05f);
+        Assert.Equal(new[] { "fixed 0.02", "fixed 0.02", "update1 0.05", "update2", "late" }, calls);
+    }
+
+    sealed class Counter : SingleBase<Counter>
+    {
+        public int Value;
+    }
+
+    [Fact]
+    public void A_plain_singleton_is_made_once()
+    {
+        Counter.Instance.Value++;
+        Assert.Same(Counter.Instance, Counter.Instance);
+    }
+
+    [Fact]
+    public void IsDestroyed_is_true_only_for_a_destroyed_reference()
+    {
+        var obj = new EngineObject("x");
+        Assert.False(((EngineObject?)null).IsDestroyed());
+        Assert.False(obj.IsDestroyed());
+        EngineEntity.DestroyImmediate(obj);
+        Assert.True(obj.IsDestroyed());
+    }
+
+    [Fact]
+    public void RoutineExecutor_runs_routines_for_plain_objects()
+    {
+        IRoutineExecutor executor = RoutineExecutor.Instance;
+        Assert.Same(executor, RoutineExecutor.Instance.executor);
+        int steps = 0;
+        executor.StartRoutine(Count());
+        EngineLoop.Step(0.02f);
+        EngineLoop.Step(0.02f);
+        Assert.Equal(2, steps);
+
+        System.Collections.IEnumerator Count()
+        {
+            steps++;
+            yield return null;
+            steps++;
+        }
+    }
+}
+
+public interface IShape
+{
+}
+
+public abstract class ShapeBase : IShape
+{
+}
+
+public sealed class Circle : ShapeBase
+{
+}
+
+public sealed class Square : IShape
+{
+}
+
+public class DerivedTypeTests
+{
+    [Fact]
+    public void Concrete_classes_come_in_definition_order_abstract_ones_never()
+    {
+        var assembly = typeof(DerivedTypeTests).Assembly;
+        Assert.Equal(new[] { typeof(Circle), typeof(Square) }, ReflectionUtils2.GetDerivedTypes(typeof(IShape), assembly));
+        Assert.Equal(new[] { typeof(Circle) }, ReflectionUtils2.GetDerivedTypes(typeof(ShapeBase), assembly));
+        Assert.Equal(new[] { typeof(Circle) }, ReflectionUtils2.GetDerivedTypes(typeof(Circle), assembly));
+    }
+}
