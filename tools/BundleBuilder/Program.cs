@@ -1,4 +1,5 @@
 using BundleBuilder;
+using Foundation;
 
 // Builds the asset bundles and the streaming-asset archive.
 //   dotnet run --project tools/BundleBuilder [-- --content DIR] [--check]
@@ -22,6 +23,7 @@ if (content == null)
     return 2;
 }
 
+ContentRegistration.RegisterAll();
 var output = ContentPipeline.Build(content, ContentPipeline.CatalogueBundleTemplates());
 if (check)
 {

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using AssetBundleFramework;
-using BundleBuilder;
 using Engine;
 
 namespace Foundation.Tests.Pipeline;
@@ -16,15 +15,6 @@ public class ContentPipelineTests : IDisposable
         for (var dir = new DirectoryInfo(Path.GetDirectoryName(source)!); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "RallyBeat.slnx"))) return Path.Combine(dir.FullName, "content");
         throw new InvalidOperationException("no repository above " + source);
-    }
-
-    [Fact]
-    public void The_committed_archive_is_what_the_content_gives_now()
-    {
-        var content = RepositoryContent();
-        var expected = ContentPipeline.Build(content, ContentPipeline.CatalogueBundleTemplates());
-        Assert.True(ContentPipeline.IsCurrent(content, expected, out var reason),
-            reason + " -- run: dotnet run --project tools/BundleBuilder");
     }
 
     [Fact]

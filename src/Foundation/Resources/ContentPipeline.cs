@@ -2,9 +2,8 @@ using System.IO.Compression;
 using System.Text;
 using Engine;
 using Engine.Assets;
-using Foundation;
 
-namespace BundleBuilder;
+namespace Foundation;
 
 /// <summary>Everything the pipeline produces from the content folder.</summary>
 public sealed class PipelineOutput
@@ -39,11 +38,9 @@ public static class ContentPipeline
     public static string ResourcesConfigPath(string contentRoot) =>
         Path.Combine(contentRoot, "Resources", ResourcesConfigXML.defaultResourcesConfigXMLName + ResourcesConfigXML.extension);
 
-    /// <summary>The names of the catalogue's bundle templates, registered afresh.</summary>
+    /// <summary>The names of the catalogue's bundle templates (the caller registers the owners first).</summary>
     public static List<string> CatalogueBundleTemplates()
     {
-        TemplateCatalogue.Clear();
-        ContentRegistration.RegisterAll();
         return TemplateCatalogue.Names.Where(n => TemplateCatalogue.SourceOf(n) == TemplateSource.Bundle)
             .OrderBy(n => n, StringComparer.Ordinal).ToList();
     }

@@ -1,0 +1,24 @@
+using System.Runtime.CompilerServices;
+using Foundation;
+
+namespace RallyBeat.Tests;
+
+public class ContentArchiveTests
+{
+    static string RepositoryContent([CallerFilePath] string source = "")
+    {
+        for (var dir = new DirectoryInfo(Path.GetDirectoryName(source)!); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "RallyBeat.slnx"))) return Path.Combine(dir.FullName, "content");
+        throw new InvalidOperationException("no repository above " + source);
+    }
+
+    [Fact]
+    public void TheCommittedArchiveListsEveryBundleTemplateOfTheProgram()
+    {
+        ContentRegistry.RegisterAll();
+        var content = RepositoryContent();
+        var expected = ContentPipeline.Build(content, ContentPipeline.CatalogueBundleTemplates());
+        Assert.True(ContentPipeline.IsCurrent(content, expected, out var reason),
+            reason + " -- run: dotnet run --project tools/BundleBuilder");
+    }
+}
