@@ -220,8 +220,12 @@ public static class EventSystem
     static bool HasHandler<T>(EngineObject obj) where T : class
     {
         if (!obj.ActiveInHierarchy) return false;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int ci = 0; ci < components.Count; ci++)
+        {
+            var c = components[ci];
             if (c is T && Listening(c, true)) return true;
+        }
         return false;
     }
 

@@ -156,7 +156,8 @@ public static class GUI
         Input.BeginFrame();
         _frame = Time.frameCount;
         Commands.Clear();
-        if (!Input.GetMouseButton(0) && !Input.GetMouseButtonDown(0) && !Input.GetMouseButtonUp(0)) _pressed = null;
+        // A new press is claimed afresh by the button under it; without a press or release nothing stays pressed.
+        if (Input.GetMouseButtonDown(0) || (!Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0))) _pressed = null;
     }
 
     /// <summary>Paints this frame's controls (after the canvases).</summary>

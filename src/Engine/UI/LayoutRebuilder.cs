@@ -43,13 +43,15 @@ public static class LayoutRebuilder
         {
             ContentSizeFitter? fitter = null;
             LayoutGroup? group = null;
-            foreach (var c in obj.Components)
+            var components = obj.Components;
+            for (int ci = 0; ci < components.Count; ci++)
             {
+                var c = components[ci];
                 if (c is ContentSizeFitter { Enabled: true } f) fitter ??= f;
                 else if (c is LayoutGroup { Enabled: true } g) group ??= g;
             }
             if (fitter != null || group != null) Nodes.Add(new Node(rt, fitter, group));
         }
-        foreach (var child in t.Children) Collect(child);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
     }
 }

@@ -19,8 +19,10 @@ public static class LayoutUtility
         LayoutGroup? group = null;
         Graphic? graphic = null;
         LayoutElement? element = null;
-        foreach (var c in rt.EngineObject.Components)
+        var components = rt.EngineObject.Components;
+        for (int ci = 0; ci < components.Count; ci++)
         {
+            var c = components[ci];
             switch (c)
             {
                 case LayoutGroup g when g.Enabled: group ??= g; break;
@@ -52,8 +54,12 @@ public static class LayoutUtility
 
     internal static bool IgnoresLayout(RectTransform rt)
     {
-        foreach (var c in rt.EngineObject.Components)
+        var components = rt.EngineObject.Components;
+        for (int ci = 0; ci < components.Count; ci++)
+        {
+            var c = components[ci];
             if (c is LayoutElement { Enabled: true, IgnoreLayout: true }) return true;
+        }
         return false;
     }
 }

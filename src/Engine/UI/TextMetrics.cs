@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text;
 
@@ -20,6 +21,7 @@ public static class TextMetrics
     static ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
 
     /// <summary>The measurer in use; null restores the built-in approximation.</summary>
+    [AllowNull]
     public static ITextMeasurer Measurer
     {
         get => _measurer;

@@ -35,8 +35,10 @@ internal sealed class UIDrawList
         var obj = t.EngineObject;
         if (!obj.ActiveInHierarchy) return;
         Mask? mask = null;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int ci = 0; ci < components.Count; ci++)
         {
+            var c = components[ci];
             if (c is CanvasGroup { Enabled: true } g)
             {
                 alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
@@ -44,8 +46,9 @@ internal sealed class UIDrawList
             }
             else if (c is Mask { Enabled: true } m) mask ??= m;
         }
-        foreach (var c in obj.Components)
+        for (int ci = 0; ci < components.Count; ci++)
         {
+            var c = components[ci];
             if (c is not Graphic { Enabled: true } graphic) continue;
             Items.Add(new Item
             {
@@ -65,7 +68,7 @@ internal sealed class UIDrawList
             clipped = true;
             Items.Add(new Item { Kind = Kind.PushClip, Clipped = true, Clip = clip });
         }
-        foreach (var child in t.Children) Walk(child, alpha, blocks, clipped, clip);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), alpha, blocks, clipped, clip);
         if (mask != null) Items.Add(new Item { Kind = Kind.PopClip });
     }
 

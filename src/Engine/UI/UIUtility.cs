@@ -13,8 +13,12 @@ internal static class UIUtility
     /// <summary>The enabled component of type T on the object, or null (no allocation).</summary>
     public static T? Find<T>(EngineObject obj) where T : class
     {
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int ci = 0; ci < components.Count; ci++)
+        {
+            var c = components[ci];
             if (c is T t && (c is not Behaviour b || b.Enabled)) return t;
+        }
         return null;
     }
 
@@ -23,8 +27,10 @@ internal static class UIUtility
     {
         for (var p = t; p != null; p = p.Parent)
         {
-            foreach (var c in p.EngineObject.Components)
+            var components = p.EngineObject.Components;
+            for (int ci = 0; ci < components.Count; ci++)
             {
+                var c = components[ci];
                 if (c is not CanvasGroup g || !g.Enabled) continue;
                 if (!g.Interactable) return false;
                 if (g.IgnoreParentGroups) return true;
