@@ -3,9 +3,9 @@ using Engine;
 // The engine keeps its world in statics: tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
-namespace Game.Tests;
+namespace Engine.Testing;
 
-/// <summary>Base of tests that drive the engine: a fresh world before and after each test, a manual clock.</summary>
+/// <summary>Base of tests that drive the engine: a fresh world before each test, a manual clock.</summary>
 public abstract class EngineTest : IDisposable
 {
     protected const float Frame = 1f / 60f;
@@ -15,6 +15,7 @@ public abstract class EngineTest : IDisposable
         EngineLoop.ResetWorld();
     }
 
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> seconds each.</summary>
     protected static void Step(int frames = 1, float dt = Frame)
     {
         for (int i = 0; i < frames; i++) EngineLoop.Step(dt);
