@@ -64,20 +64,23 @@ sealed class FontLibrary : IDisposable
         c < 0x0250 || (c >= 0x0370 && c < 0x0530) || (c >= 0x1E00 && c < 0x2070) || (c >= 0x20A0 && c < 0x20D0) ||
         (c >= 0x2100 && c < 0x2400) || (c >= 0x2500 && c < 0x2800);
 
+    // Lines are as tall as the UI's headless estimate says, glyphs centred in them, so layouts agree.
+    static float LineHeight(float size) => size * ApproximateTextMeasurer.LineHeightEm;
+
     public Vector2 Measure(string text, float fontSize, FontStyle style)
     {
         float size = MathF.Max(1f, fontSize);
-        if (text.Length == 0) return new Vector2(0, size);
+        if (text.Length == 0) return new Vector2(0, LineHeight(size));
         float width = 0;
         foreach (var (face, run) in Runs(text, style))
             width += Raylib.MeasureTextEx(Get(face, size), run, size, 0).X;
-        return new Vector2(width, size);
+        return new Vector2(width, LineHeight(size));
     }
 
     public void Draw(string text, Vector2 topLeft, float fontSize, FontStyle style, Raylib_cs.Color color)
     {
         float size = MathF.Max(1f, fontSize);
-        var pos = topLeft;
+        var pos = topLeft + new Vector2(0, (LineHeight(size) - size) / 2f);
         foreach (var (face, run) in Runs(text, style))
         {
             var font = Get(face, size);

@@ -22,6 +22,7 @@ public sealed unsafe class GameWindow : IDisposable
     int _fps = -1;
     bool _capture;
     string? _capturePath;
+    int _drawnFrames;
 
     public int Frames { get; private set; }
 
@@ -87,16 +88,14 @@ public sealed unsafe class GameWindow : IDisposable
         Raylib.BeginDrawing();
         _capture = screenshotPath != null;
         _capturePath = screenshotPath;
-        bool drawn = false;
         try
         {
             int before = _drawnFrames;
-            EngineLoop.Step(deltaSeconds);
-            drawn = _drawnFrames != before;
+            EngineLoop.Step(deltaSeconds);   // draws through its Draw event
+            if (_drawnFrames == before) DrawFrame();
         }
         finally
         {
-            if (!drawn) DrawFrame();   // the step failed before drawing: still show something
             Raylib.EndDrawing();
             Frames++;
         }
@@ -113,17 +112,15 @@ public sealed unsafe class GameWindow : IDisposable
         Raylib.EndDrawing();
     }
 
-    int _drawnFrames;
-
     void DrawFrame()
     {
         _drawnFrames++;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (!_scene.DrawAll(w, h)) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        _painter.Begin();
+        _painter.ResetClip();
         DrawCanvases();
         Overlay?.Invoke(_painter);
-        _painter.End();
+        _painter.ResetClip();
         if (_capture)
         {
             _capture = false;

@@ -20,14 +20,12 @@ sealed class RaylibPainter : IUIPainter, ITextMeasurer
         _fonts = fonts;
     }
 
-    /// <summary>Called at the start of each frame's 2D pass.</summary>
-    public void Begin()
+    /// <summary>Drops any clip left open (called around each frame's 2D pass).</summary>
+    public void ResetClip()
     {
         if (_clips.Count > 0) Raylib.EndScissorMode();
         _clips.Clear();
     }
-
-    public void End() => Begin();
 
     public void FillRect(Rect rect, Color color) => Raylib.DrawRectangleRec(rect.ToRaylib(), color.ToRaylib());
 

@@ -11,20 +11,12 @@ internal static class WindowRunner
         var window = ContentRegistry.IsLandscape(scene) ? WindowOptions.Landscape() : WindowOptions.Portrait();
         window.FrameLimit = options.Frames ?? 0;
         window.ScreenshotPath = options.ScreenshotPath;
-        Screen.SetSize(window.Width, window.Height);
-        scheduleInput(scene);
-        void CheckQuit()
+        // Script positions convert with the real window size, known once it is open.
+        window.Opened = () => scheduleInput(scene);
+        window.FrameDone = () =>
         {
             if (quitDue()) Application.Quit();
-        }
-        EngineLoop.FrameEnd += CheckQuit;
-        try
-        {
-            return WindowHost.Run(window);
-        }
-        finally
-        {
-            EngineLoop.FrameEnd -= CheckQuit;
-        }
+        };
+        return WindowHost.Run(window);
     }
 }

@@ -21,6 +21,9 @@ public sealed class MixingAudioDevice : IAudioDevice
     /// <summary>Multiplies everything (the listener's volume).</summary>
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>Output frames produced so far (the sound card's clock, as far as it pulls).</summary>
+    public long FramesMixed { get; private set; }
+
     public int ActiveVoices
     {
         get { lock (_gate) return _voices.Count(v => v.Playing && !v.Paused); }
@@ -52,6 +55,7 @@ public sealed class MixingAudioDevice : IAudioDevice
             foreach (var v in _voices)
                 if (v.Playing && !v.Paused) v.MixInto(stereo, frames, OutputRate);
         }
+        FramesMixed += frames;
         float master = MasterVolume;
         for (int i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i] * master, -1f, 1f);
     }
