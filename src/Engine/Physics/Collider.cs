@@ -22,7 +22,6 @@ public abstract class Collider : Component
     internal ColliderShape? Shape;
     internal JBody? Body;
     internal Rigidbody? Owner;
-    internal int SyncedVersion;
     internal int SyncedLayer;
     internal Vector3 SyncedScale;
     internal Vector3 RelativePosition;

@@ -13,4 +13,19 @@ internal sealed class ColliderShape : TransformedShape
     {
         Collider = collider;
     }
+
+    /// <summary>
+    /// Rays go to the inner shape's own (exact) test. The placement is a turn and a shift only, so distances
+    /// along the ray stay the same.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        var rotation = Transformation;
+        var shifted = origin - Translation;
+        var o = JVector.TransposedTransform(shifted, rotation);
+        var d = JVector.TransposedTransform(direction, rotation);
+        bool hit = OriginalShape.LocalRayCast(o, d, out var n, out lambda);
+        normal = JVector.Transform(n, rotation);
+        return hit;
+    }
 }

@@ -179,11 +179,19 @@ internal static class ContactTracker
             var box = shape.WorldBoundingBox;
             Candidates.Clear();
             tree.Query(Candidates, in box);
+            EngineObject? unit = null;
+            bool unitKnown = false;
             for (int j = 0; j < Candidates.Count; j++)
             {
                 if (Candidates[j] is not ColliderShape other || ReferenceEquals(other, shape)) continue;
                 var oc = other.Collider;
                 if (!Touchable(trigger, oc)) continue;
+                if (!unitKnown)
+                {
+                    unit = ContactReceivers.FindUnit(trigger.EngineObject);
+                    unitKnown = true;
+                }
+                if (unit != null && ReferenceEquals(unit, ContactReceivers.FindUnit(oc.EngineObject))) continue;
                 bool swap = oc.Serial < trigger.Serial;
                 var key = swap ? (oc.Serial, trigger.Serial) : (trigger.Serial, oc.Serial);
                 if (Triggers.TryGetValue(key, out var pair) && pair.SeenStep == _step) continue;
@@ -202,16 +210,15 @@ internal static class ContactTracker
 
     /// <summary>
     /// A trigger meets any other collider, trigger or not, with or without a body; but never one of its own
-    /// object, of its own rigid body or of its own unit (a compound does not touch itself).
+    /// object or of its own rigid body, nor (checked by the caller) one of its own unit: a compound does not
+    /// touch itself.
     /// </summary>
     static bool Touchable(Collider trigger, Collider other)
     {
         if (other.Shape == null) return false;
         if (ReferenceEquals(trigger.EngineObject, other.EngineObject)) return false;
         if (trigger.Owner != null && ReferenceEquals(trigger.Owner, other.Owner)) return false;
-        if (!PhysicsWorld.LayersCollide(trigger.SyncedLayer, other.SyncedLayer)) return false;
-        var unit = ContactReceivers.FindUnit(trigger.EngineObject);
-        return unit == null || !ReferenceEquals(unit, ContactReceivers.FindUnit(other.EngineObject));
+        return LayerMatrix.Collide(trigger.SyncedLayer, other.SyncedLayer);
     }
 
     static bool Overlap(ColliderShape a, ColliderShape b)

@@ -18,6 +18,6 @@ internal sealed class LayerFilter : IBroadPhaseFilter
         var cb = b.Collider;
         if (ca.IsTrigger || cb.IsTrigger) return false;
         if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic) return false;
-        return PhysicsWorld.LayersCollide(ca.SyncedLayer, cb.SyncedLayer);
+        return LayerMatrix.Collide(ca.SyncedLayer, cb.SyncedLayer);
     }
 }

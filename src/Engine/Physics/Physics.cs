@@ -22,13 +22,17 @@ public static class Physics
     }
 
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> see triggers.</summary>
-    public static bool QueriesHitTriggers { get; set; } = true;
+    public static bool QueriesHitTriggers
+    {
+        get => PhysicsWorld.QueriesHitTriggers;
+        set => PhysicsWorld.QueriesHitTriggers = value;
+    }
 
     /// <summary>Makes colliders on two layers pass through each other (no collision, no trigger report).</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
         PhysicsWorld.IgnoreLayerCollision(layer1, layer2, ignore);
 
-    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !PhysicsWorld.LayersCollide(layer1, layer2);
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !LayerMatrix.Collide(layer1, layer2);
 
     /// <summary>
     /// The first collider along the ray within <paramref name="maxDistance"/>. A collider that contains the

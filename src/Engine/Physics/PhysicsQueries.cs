@@ -31,9 +31,9 @@ internal static class PhysicsQueries
     static readonly Comparison<Collider> BySerial = (a, b) => a.Serial.CompareTo(b.Serial);
 
     static bool IncludesTriggers(QueryTriggerInteraction q) =>
-        q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && Physics.QueriesHitTriggers);
+        q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && PhysicsWorld.QueriesHitTriggers);
 
-    static bool Accepts(Collider c) => (_triggers || !c.IsTrigger) && (_mask & (1 << c.SyncedLayer)) != 0;
+    static bool Accepts(Collider c) => (_triggers || !c.IsTrigger) && (_mask & (1 << c.EngineObject.Layer)) != 0;
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
         QueryTriggerInteraction query)
@@ -120,7 +120,7 @@ internal static class PhysicsQueries
     static bool Blocks(Collider c)
     {
         if (c.IsTrigger || ReferenceEquals(c, _sweeper)) return false;
-        if (!PhysicsWorld.LayersCollide(_sweeperLayer, c.SyncedLayer)) return false;
+        if (!LayerMatrix.Collide(_sweeperLayer, c.EngineObject.Layer)) return false;
         return _sweeperTransform == null || !c.Transform.IsChildOf(_sweeperTransform);
     }
 

@@ -20,7 +20,6 @@ public sealed class Rigidbody : Component
     // Physics state, owned by PhysicsWorld.
     internal int ListIndex = -1;
     internal JBody? Body;
-    internal int SyncedVersion;
     internal float DampingStep;
     internal bool MassDirty;
     internal bool SurfaceDirty;

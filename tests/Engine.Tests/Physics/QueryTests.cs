@@ -19,6 +19,11 @@ public class QueryTests : PhysicsTest
         AssertNear(4.5f, hit.Distance, 1e-3f, "distance");
         AssertNear(4.5f, hit.Point.X, 1e-3f, "point");
         Assert.True(hit.Normal.X < -0.99f, "normal faces the ray: " + hit.Normal);
+
+        Ball("around", new Vector3(0f, 0f, 0f), 3f, body: false);
+        Ball("capsule", Vector3.Zero, body: false).AddComponent<CapsuleCollider>().Height = 8f;
+        Assert.True(Physics.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitX, out hit));
+        Assert.Equal("wall", hit.Collider.Name);
     }
 
     [Fact]
@@ -145,6 +150,56 @@ public class QueryTests : PhysicsTest
         Assert.Equal(2, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, buffer, Physics.AllLayers, QueryTriggerInteraction.Ignore));
         Assert.Equal(1, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, buffer, LayerMask.GetMask("Floor")));
         Assert.Equal("ground", buffer[0].Name);
+    }
+
+    [Fact]
+    public void AColliderGrowsWithItsObjectsScaleAndFollowsAScaleChange()
+    {
+        var parent = new EngineObject("parent");
+        parent.Transform.LocalScale = new Vector3(4f, 4f, 4f);
+        var box = Box("box", Vector3.Zero, Vector3.One);
+        box.Transform.SetParent(parent.Transform, false);
+        box.GetComponent<BoxCollider>()!.Center = new Vector3(0.25f, 0f, 0f);
+
+        Assert.True(Physics.Raycast(new Vector3(-10f, 0f, 0f), Vector3.UnitX, out var hit));
+        AssertNear(10f - 2f + 1f, hit.Distance, 1e-3f, "scaled box, centre scaled too");
+
+        parent.Transform.LocalScale = Vector3.One;
+        Assert.True(Physics.Raycast(new Vector3(-10f, 0f, 0f), Vector3.UnitX, out hit));
+        AssertNear(10f - 0.5f + 0.25f, hit.Distance, 1e-3f, "after the scale change");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ACapsuleLiesAlongItsDirection(int direction)
+    {
+        var o = new EngineObject("capsule");
+        var capsule = o.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        capsule.Height = 4f;
+        capsule.Direction = direction;
+        var axis = direction switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+        var across = direction == 1 ? Vector3.UnitX : Vector3.UnitY;
+
+        Assert.True(Physics.Raycast(-10f * axis, axis, out var along));
+        Assert.True(Physics.Raycast(-10f * across, across, out var side));
+
+        AssertNear(8f, along.Distance, 1e-3f, "end to end");
+        AssertNear(9.5f, side.Distance, 1e-3f, "radius");
+    }
+
+    [Fact]
+    public void ATurnedOffsetBoxIsHitWhereItReallyIs()
+    {
+        var o = Box("diamond", new Vector3(0f, 0f, 5f), Vector3.One);
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        o.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 1f, 0f);
+
+        Assert.True(Physics.Raycast(new Vector3(-10f, 1f, 5f), Vector3.UnitX, out var hit));
+        AssertNear(10f - MathF.Sqrt(0.5f), hit.Distance, 1e-3f, "to the corner");
+        Assert.False(Physics.Raycast(new Vector3(-10f, 0f, 5f), Vector3.UnitX, 20f), "the centre is lifted");
     }
 
     [Fact]

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Keeping the Jitter2 side in line with the object tree: which body each collider's shape belongs to, the
+/// shapes themselves (rebuilt when size, scale or placement in the body change), poses, masses and surfaces.
+/// </summary>
+internal static partial class PhysicsWorld
+{
+    // ---- structure: which body each collider belongs to ----
+
+    internal static void EnsureStructure()
+    {
+        if (!_structureDirty) return;
+        _structureDirty = false;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            var owner = FindOwner(c);
+            if (!c.NeedsAttach && owner == c.Owner && c.Shape != null) continue;
+            Detach(c);
+            Attach(c, owner);
+        }
+    }
+
+    static Rigidbody? FindOwner(Collider c)
+    {
+        if (!c.CanJoinBody) return null;
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var components = t.EngineObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody r && r.IsRegistered) return r;
+        }
+        return null;
+    }
+
+    static void Attach(Collider c, Rigidbody? owner)
+    {
+        c.NeedsAttach = false;
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        try
+        {
+            var inner = c.CreateShape(scale, out var offset, out var turn);
+            Vector3 relPos = Vector3.Zero;
+            var relRot = Quaternion.Identity;
+            JBody body;
+            if (owner?.Body == null)
+            {
+                owner = null;
+                body = World.CreateRigidBody();
+                body.Tag = c;
+                body.MotionType = MotionType.Static;
+                c.GetStandalonePose(out var pos, out var rot);
+                body.Position = pos.ToJ();
+                body.Orientation = rot.ToJ();
+                body.Friction = c.Friction;
+                body.Restitution = c.Bounciness;
+            }
+            else
+            {
+                body = owner.Body;
+                if (t != owner.Transform) RelativePose(t, owner.Transform, out relPos, out relRot);
+            }
+            var shapeRot = relRot * turn;
+            var shape = new ColliderShape(c, inner, (relPos + Vector3.Transform(offset, relRot)).ToJ(),
+                JMatrix.CreateFromQuaternion(shapeRot.ToJ()));
+            try
+            {
+                body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+            catch
+            {
+                if (owner == null) World.Remove(body);
+                throw;
+            }
+            c.Shape = shape;
+            c.Body = body;
+            c.Owner = owner;
+            c.RelativePosition = relPos;
+            c.RelativeRotation = relRot;
+            c.SyncedScale = scale;
+            ColliderPoses[c.ListIndex].Version = t.Version;
+            c.SyncedLayer = c.EngineObject.Layer;
+            c.MaterialVersion = c.Material?.Version ?? 0;
+            ShapesById[shape.ShapeId] = shape;
+            if (owner != null)
+            {
+                owner.Colliders.Add(c);
+                owner.MassDirty = true;
+                owner.SurfaceDirty = true;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "physics shape of " + c.GetType().Name + " on " + c.EngineObject.Name);
+        }
+    }
+
+    static void Detach(Collider c)
+    {
+        var shape = c.Shape;
+        if (shape == null) return;
+        ShapesById.Remove(shape.ShapeId);
+        var owner = c.Owner;
+        if (owner == null)
+        {
+            if (c.Body != null && _world != null) _world.Remove(c.Body);
+        }
+        else
+        {
+            if (owner.Body != null) owner.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.Colliders.Remove(c);
+            owner.MassDirty = true;
+            owner.SurfaceDirty = true;
+        }
+        c.Shape = null;
+        c.Body = null;
+        c.Owner = null;
+    }
+
+    static void RelativePose(Transform t, Transform bodyTransform, out Vector3 position, out Quaternion rotation)
+    {
+        var inv = Quaternion.Inverse(bodyTransform.Rotation);
+        position = Vector3.Transform(t.Position - bodyTransform.Position, inv);
+        rotation = Quaternion.Normalize(inv * t.Rotation);
+    }
+
+    // ---- transforms → physics ----
+
+    /// <summary>Shapes and poses are brought up to date with the object tree (before every query).</summary>
+    internal static void EnsureSynced()
+    {
+        if (_world == null) return;
+        EnsureStructure();
+        SyncPoses();
+    }
+
+    static void SyncPoses()
+    {
+        var colliders = Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            ref var slot = ref ColliderPoses[i];
+            var t = slot.Transform!;
+            if (t.Version == slot.Version && !t.Destroyed) continue;
+            var c = colliders[i];
+            if (t.Destroyed) slot.Transform = t = c.Transform; // a rect transform took its place
+            slot.Version = t.Version;
+            if (c.Shape != null) SyncCollider(c, t);
+        }
+        var bodies = Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            ref var slot = ref BodyPoses[i];
+            var t = slot.Transform!;
+            if (t.Version == slot.Version && !t.Destroyed) continue;
+            var r = bodies[i];
+            if (t.Destroyed) slot.Transform = t = r.Transform;
+            slot.Version = t.Version;
+            var body = r.Body!;
+            body.Position = t.Position.ToJ();
+            body.Orientation = t.Rotation.ToJ();
+        }
+    }
+
+    /// <summary>Layers, surfaces and masses: what only the step needs.</summary>
+    static void SyncSettings()
+    {
+        var colliders = Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Shape == null) continue;
+            int layer = c.EngineObject.Layer;
+            if (layer != c.SyncedLayer)
+            {
+                c.SyncedLayer = layer;
+                _refilter = true;
+            }
+            int materialVersion = c.Material?.Version ?? 0;
+            if (materialVersion == c.MaterialVersion) continue;
+            c.MaterialVersion = materialVersion;
+            if (c.Owner != null) c.Owner.SurfaceDirty = true;
+            else if (c.Body != null)
+            {
+                c.Body.Friction = c.Friction;
+                c.Body.Restitution = c.Bounciness;
+            }
+        }
+        var bodies = Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var r = bodies[i];
+            if (r.MassDirty) UpdateMass(r);
+            if (r.SurfaceDirty) UpdateSurface(r);
+        }
+    }
+
+    static void SyncCollider(Collider c, Transform t)
+    {
+        if (!PhysicsMath.Near(t.LossyScale, c.SyncedScale))
+        {
+            Detach(c);
+            Attach(c, FindOwner(c));
+            return;
+        }
+        if (c.Owner == null)
+        {
+            c.GetStandalonePose(out var pos, out var rot);
+            var body = c.Body!;
+            body.Position = pos.ToJ();
+            body.Orientation = rot.ToJ();
+            return;
+        }
+        if (t == c.Owner.Transform) return;
+        RelativePose(t, c.Owner.Transform, out var relPos, out var relRot);
+        if (PhysicsMath.Near(relPos, c.RelativePosition) && PhysicsMath.Near(relRot, c.RelativeRotation)) return;
+        var owner = c.Owner;
+        Detach(c);
+        Attach(c, owner);
+    }
+
+    /// <summary>Mass from the solid shapes only (triggers weigh nothing), scaled to the body's mass.</summary>
+    static void UpdateMass(Rigidbody r)
+    {
+        r.MassDirty = false;
+        var body = r.Body!;
+        var inertia = JSymmetricMatrix.Zero;
+        float total = 0f;
+        foreach (var c in r.Colliders)
+        {
+            if (c.IsTrigger || c.Shape == null) continue;
+            c.Shape.CalculateMassInertia(out var i, out _, out float m);
+            inertia = JSymmetricMatrix.Add(in inertia, in i);
+            total += m;
+        }
+        var unit = JSymmetricMatrix.Identity;
+        var fallback = JSymmetricMatrix.Multiply(in unit, r.Mass);
+        inertia = total > 1e-12f && float.IsFinite(total) ? JSymmetricMatrix.Multiply(in inertia, r.Mass / total) : fallback;
+        try
+        {
+            body.SetMassInertia(in inertia, r.Mass, false);
+        }
+        catch (ArgumentException)
+        {
+            body.SetMassInertia(in fallback, r.Mass, false);
+        }
+    }
+
+    /// <summary>A body has one surface in Jitter2: the largest friction and bounciness of its solid colliders.</summary>
+    static void UpdateSurface(Rigidbody r)
+    {
+        r.SurfaceDirty = false;
+        float friction = 0f, bounce = 0f;
+        bool any = false;
+        foreach (var c in r.Colliders)
+        {
+            if (c.IsTrigger) continue;
+            any = true;
+            friction = Math.Max(friction, c.Friction);
+            bounce = Math.Max(bounce, c.Bounciness);
+        }
+        r.Body!.Friction = any ? friction : PhysicsMaterial.DefaultFriction;
+        r.Body.Restitution = bounce;
+    }
+}
