@@ -64,9 +64,10 @@ sealed class RaylibPainter : IUIPainter, ITextMeasurer
     {
         if (points.Length < 3) return;
         bool textured = texture != null && uvs.Length == points.Length;
-        Rlgl.SetTexture(textured ? _cache.GetTexture(texture!).Id : Rlgl.GetTextureIdDefault());
         var (r, g, b, a) = tint.ToBytes();
         Rlgl.Begin(DrawMode.Triangles);
+        // After Begin: a change of draw mode starts a batch entry with the default texture.
+        Rlgl.SetTexture(textured ? _cache.GetTexture(texture!).Id : Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(r, g, b, a);
         for (int i = 1; i + 1 < points.Length; i++)
         {

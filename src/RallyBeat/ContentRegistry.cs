@@ -9,7 +9,7 @@ public static class ContentRegistry
     public const string EmptyScene = "Empty";
 
     /// <summary>The scene that opens when the command line names none.</summary>
-    public static string DefaultScene => EmptyScene;
+    public static string DefaultScene => Game.GameContent.FirstScene;
 
     static bool _done;
 
@@ -18,6 +18,7 @@ public static class ContentRegistry
         if (_done) return;
         _done = true;
         FoundationContent.Register();
+        Game.GameContent.Register();
         SceneManager.Register(EmptyScene, () => { });
         BootScene.Register();
     }

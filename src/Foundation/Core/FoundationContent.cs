@@ -8,6 +8,7 @@ public static class FoundationContent
 {
     public static void Register()
     {
+        TipCCTemplate.Register();
         if (TemplateCatalogue.Contains(ItemPoolManager.ItemPoolManagerPath)) return;
         TemplateCatalogue.Register(ItemPoolManager.ItemPoolManagerPath, BuildItemPoolManager, TemplateSource.Resources);
     }

@@ -1,0 +1,492 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Engine;
+using Engine.Tweening;
+using Foundation;
+
+namespace Game;
+
+/// <summary>
+/// The merge board: its slots and the rackets standing on them. Rebuilt from the saved state on its first frame
+/// (or laid out from the first slot layout), it places new rackets, answers which slots are free, grows by one
+/// slot after each first win, and stores itself whenever it changes as well as at quit.
+/// </summary>
+public class PingPongPlace : Behaviour
+{
+    public const string PlaceTemplate = "Place";
+    public const string ItemTemplate = "PingpongItem";
+    public const string CoinDisplayName = "UICurrentCoin";
+
+    /// <summary>Height above its slot from which a dropped racket falls.</summary>
+    public const float DropHeight = 800f;
+
+    static PingPongPlace? instance;
+
+    /// <summary>The slots, in creation order; a slot's index is its place here.</summary>
+    public List<Transform> PlaceList = new();
+
+    /// <summary>The rackets on the board, in the order they were added.</summary>
+    public List<Transform> ItemList = new();
+
+    /// <summary>Parent of the slot objects (set in the template).</summary>
+    public Transform? PlaceTrans;
+
+    /// <summary>Parent of the racket objects (set in the template).</summary>
+    public Transform? ItemTrans;
+
+    /// <summary>The slot index of each racket, recorded just before the layout changes (-1: on no slot).</summary>
+    public List<int> ItemPosIndexList = new();
+
+    public bool isCanFind = true;
+    public Vector3 tempV3;
+    public EngineObject? tempObj;
+
+    bool _rebuilt;
+    bool _duplicate;
+    readonly List<Transform> _recordedItems = new();
+    readonly HashSet<Transform> _falling = new();
+    string? _storedSlots, _storedPositions, _storedLevels;
+
+    /// <summary>The live board; a new, empty one on an object of its own when none is alive.</summary>
+    public static PingPongPlace Instance
+    {
+        get
+        {
+            if (IsAlive(instance)) return instance!;
+            var created = new EngineObject("PingPongPlace").AddComponent<PingPongPlace>();
+            if (!IsAlive(instance)) instance = created;
+            return instance!;
+        }
+    }
+
+    public static PingPongPlace GetInstance() => Instance;
+
+    /// <summary>Whether the board has laid out its slots and rackets (only then does it store anything).</summary>
+    public bool IsRebuilt => _rebuilt;
+
+    protected override void Awake()
+    {
+        if (IsAlive(instance) && instance != this)
+        {
+            _duplicate = true;
+            DestroyImmediate(EngineObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        if (_duplicate) return;
+        Rebuild();
+    }
+
+    protected override void LateUpdate()
+    {
+        // Drags, swaps and merges change the board between the operations below; catch them here.
+        if (_rebuilt && !AnyRacketMoving()) StoreBoard();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    // ---- rebuild ----
+
+    void Rebuild()
+    {
+        // A board made on demand has nowhere to put slots or rackets: it stays empty and stores nothing.
+        if (!IsAlive(PlaceTrans) || !IsAlive(ItemTrans)) return;
+        foreach (var child in PlaceTrans!.Children) PlaceList.Add(child);
+        foreach (var child in ItemTrans!.Children) ItemList.Add(child);
+        InitSlotPos();
+        InitItemPosAndLevel();
+        _rebuilt = true;
+        StoreBoard();
+    }
+
+    void InitSlotPos()
+    {
+        if (PingpongGamePlayerInfo.Instance.MergeSlotPosList.Length == 0) CreateSlotByCsv();
+        else CreateSlotByData();
+    }
+
+    void InitItemPosAndLevel()
+    {
+        if (PingpongGamePlayerInfo.Instance.MergeItemPosList.Length > 0) CreateItemByData();
+    }
+
+    /// <summary>Lays out the first slot layout of the table.</summary>
+    void CreateSlotByCsv()
+    {
+        var list = MergeSlotDataManagerCsv.instance.GetPosListByID(1);
+        if (list.Length == 0) Log.Error("MergeSlot: 找不到第一个格子布局 (layout 1); the board has no slots");
+        LayOutSlots(list);
+    }
+
+    /// <summary>Lays out the saved slots at their local positions.</summary>
+    void CreateSlotByData()
+    {
+        foreach (var entry in PingpongGamePlayerInfo.Instance.MergeSlotPosList.Split('#'))
+        {
+            if (!TryReadPosition(entry, PingpongGamePlayerInfo.MergeSlotPosListKey, out var x, out var y)) continue;
+            var slot = MakeSlot();
+            if (slot == null) return;
+            slot.LocalPosition = new Vector3(x, y, 0);
+        }
+    }
+
+    void CreateItemByData()
+    {
+        var info = PingpongGamePlayerInfo.Instance;
+        var levels = info.MergeItemLevelList.Split('#');
+        var positions = info.MergeItemPosList.Split('#');
+        var homeless = new List<int>();
+        for (int i = 0; i < levels.Length; i++)
+        {
+            if (!int.TryParse(levels[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var level))
+            {
+                if (levels[i].Length > 0 || levels.Length > 1)
+                    Log.Error("Player.MergeItemLevelList entry " + i + " is not a racket level: \"" + levels[i] + "\"; that racket is skipped");
+                continue;
+            }
+            if (i >= positions.Length || !TryReadPosition(positions[i], PingpongGamePlayerInfo.MergeItemPosListKey, out var x, out var y))
+            {
+                homeless.Add(level);
+                continue;
+            }
+            var position = new Vector3(x, y, 0);
+            var item = MakeItem(level, position);
+            if (item != null) item.Transform.Position = position;
+        }
+        // A level whose position was lost still is a racket the player owns: it goes to a free slot.
+        foreach (var level in homeless)
+        {
+            Log.Warning("Player.MergeItemPosList has no position for a racket of level " + level + "; it goes to the first free slot");
+            FindPlaceAndAddItemByLevel(level);
+        }
+    }
+
+    // ---- placements ----
+
+    /// <summary>Puts a new racket of <paramref name="level"/> on the first free slot; false (nothing made) when all are taken.</summary>
+    public bool FindPlaceAndAddItemByLevel(int level)
+    {
+        foreach (var slot in PlaceList)
+        {
+            if (!IsAlive(slot) || CheckPlaceHasItem(slot)) continue;
+            tempV3 = slot.Position;
+            var item = MakeItem(level, tempV3);
+            if (item == null) return false;
+            item.Transform.Position = tempV3;
+            StoreBoard();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Puts a new racket of <paramref name="level"/> whose home is <paramref name="position"/> and lets it fall onto it.</summary>
+    public void AddItemByPosAndLevel(Vector3 position, int level, bool isNeedAnimation)
+    {
+        tempV3 = position;
+        var item = MakeItem(level, position);
+        if (item == null) return;
+        var racket = item.Transform;
+        if (isNeedAnimation)
+        {
+            // Out of sight above its slot until the fall starts, so it never flashes at the board's centre.
+            racket.Position = position + new Vector3(0, DropHeight, 0);
+            _falling.Add(racket);
+            Timers.Once(0.05f, () => DoAnimation(racket, position));
+        }
+        else
+        {
+            racket.Position = position;
+            StoreBoard();
+        }
+    }
+
+    /// <summary>The fall of one dropped racket onto its own target.</summary>
+    void DoAnimation(Transform racket, Vector3 target)
+    {
+        if (!IsAlive(racket))
+        {
+            _falling.Remove(racket);
+            return;
+        }
+        racket.Position = target + new Vector3(0, DropHeight, 0);
+        racket.MoveYTo(target.Y, 0.1f).OnComplete(() =>
+        {
+            _falling.Remove(racket);
+            if (IsAlive(this)) StoreBoard();
+        });
+    }
+
+    /// <summary>Makes a racket of <paramref name="level"/> with its home, listed and parented; its world position is the caller's.</summary>
+    Item? MakeItem(int level, Vector3 home)
+    {
+        if (!IsAlive(ItemTrans))
+        {
+            Log.Error("PingPongPlace: 没有球拍父节点 (no racket parent); no racket made");
+            return null;
+        }
+        EngineObject? template = null;
+        OrbRunner.LoadPrefab(ItemTemplate, t => template = t);
+        if (template == null)
+        {
+            Log.Error("PingPongPlace: 找不到模板 " + ItemTemplate);
+            return null;
+        }
+        var obj = Instantiate(template);
+        var item = obj.GetComponent<Item>() ?? obj.AddComponent<Item>();
+        item.SetLevel(level);
+        tempObj = obj;
+        ItemList.Add(obj.Transform);
+        obj.Transform.SetParent(ItemTrans, worldPositionStays: false);
+        item.SetOriginalPos(home);
+        UpdateCoinDisplay();
+        return item;
+    }
+
+    /// <summary>A new slot under the slot parent, listed; null when the template is missing.</summary>
+    Transform? MakeSlot()
+    {
+        if (!IsAlive(PlaceTrans)) return null;
+        EngineObject? template = null;
+        OrbRunner.LoadPrefab(PlaceTemplate, t => template = t);
+        if (template == null)
+        {
+            Log.Error("PingPongPlace: 找不到模板 " + PlaceTemplate);
+            return null;
+        }
+        var slot = Instantiate(template, PlaceTrans).Transform;
+        PlaceList.Add(slot);
+        return slot;
+    }
+
+    /// <summary>Lays out a table slot list ("x,y" cells joined by "#") at anchored positions; cells "0" make no slot.</summary>
+    void LayOutSlots(string list)
+    {
+        if (list.Length == 0) return;
+        foreach (var entry in list.Split('#'))
+        {
+            var parts = entry.Split(',');
+            if (parts[0] == "0" || entry.Trim().Length == 0) continue;
+            if (!TryReadPosition(entry, "MergeSlot", out var x, out var y)) continue;
+            var slot = MakeSlot();
+            if (slot == null) return;
+            if (slot is Engine.UI.RectTransform rt) rt.AnchoredPosition = new Vector2(x, y);
+            else slot.LocalPosition = new Vector3(x, y, 0);
+        }
+    }
+
+    /// <summary>Tells the coin display to recompute the income, when it is there.</summary>
+    static void UpdateCoinDisplay()
+    {
+        var display = EngineObject.Find(CoinDisplayName);
+        if (display == null) return;
+        foreach (var c in display.Components)
+            if (c is ICoinDisplay coins) coins.UpdateData();
+    }
+
+    // ---- queries ----
+
+    public int GetEmptyPlaceNum()
+    {
+        int n = 0;
+        foreach (var slot in PlaceList)
+            if (IsAlive(slot) && !CheckPlaceHasItem(slot)) n++;
+        return n;
+    }
+
+    public List<Vector3> GetEmptyPlacePosList()
+    {
+        var list = new List<Vector3>();
+        foreach (var slot in PlaceList)
+            if (IsAlive(slot) && !CheckPlaceHasItem(slot)) list.Add(slot.Position);
+        return list;
+    }
+
+    /// <summary>Whether a racket of the board stands exactly on the slot.</summary>
+    public bool CheckPlaceHasItem(Transform trans)
+    {
+        var p = trans.Position;
+        foreach (var item in ItemList)
+            if (IsAlive(item) && Vector3.DistanceSquared(item.Position, p) < 1e-10f) return true;
+        return false;
+    }
+
+    public List<Transform> GetPlaceList() => PlaceList;
+
+    /// <summary>Takes a racket off the board's list (a merge removes the merged-away racket).</summary>
+    public void RemoveItem(Transform trans)
+    {
+        if (ItemList.Remove(trans)) StoreBoard();
+    }
+
+    // ---- a new layout after a first win ----
+
+    /// <summary>
+    /// Grows the board by one slot: the layout with one slot more replaces the slots and every racket moves to
+    /// the slot of its old index. Without such a layout the board stays as it is.
+    /// </summary>
+    public void AddNewSlotByNum()
+    {
+        int count = PlaceList.Count + 1;
+        var list = MergeSlotDataManagerCsv.instance.GetPosListByNum(count);
+        if (list.Length == 0)
+        {
+            Log.Warning("MergeSlot: no layout with " + count + " slots; the board keeps its " + PlaceList.Count + " slots");
+            return;
+        }
+        SaveCurrentItemPosIndex();
+        if (IsAlive(PlaceTrans))
+            foreach (var child in PlaceTrans!.Children.ToArray()) Destroy(child.EngineObject);
+        PlaceList.Clear();
+        LayOutSlots(list);
+        Timers.Once(0.01f, ChangeItemPosBySlotIndex);
+    }
+
+    void SaveCurrentItemPosIndex()
+    {
+        ItemPosIndexList.Clear();
+        _recordedItems.Clear();
+        foreach (var item in ItemList)
+        {
+            if (!IsAlive(item)) continue;
+            _recordedItems.Add(item);
+            ItemPosIndexList.Add(PlaceList.FindIndex(slot => IsAlive(slot) && Vector3.DistanceSquared(slot.Position, item.Position) < 1e-10f));
+        }
+    }
+
+    /// <summary>Moves each racket to the slot of its recorded index and makes that its home.</summary>
+    void ChangeItemPosBySlotIndex()
+    {
+        if (!IsAlive(this)) return;
+        var unplaced = new List<Transform>();
+        for (int i = 0; i < _recordedItems.Count; i++)
+        {
+            var item = _recordedItems[i];
+            if (!IsAlive(item) || !ItemList.Contains(item)) continue;
+            int index = ItemPosIndexList[i];
+            if (index < 0 || index >= PlaceList.Count || !IsAlive(PlaceList[index])) unplaced.Add(item);
+            else MoveHome(item, PlaceList[index].Position);
+        }
+        // A racket that stood on no slot, or on one the new layout lacks, takes the first free slot.
+        foreach (var item in unplaced)
+        {
+            var free = PlaceList.FirstOrDefault(slot => IsAlive(slot) && !CheckPlaceHasItem(slot));
+            if (free != null) MoveHome(item, free.Position);
+        }
+        _recordedItems.Clear();
+        StoreBoard();
+    }
+
+    static void MoveHome(Transform racket, Vector3 position)
+    {
+        racket.Position = position;
+        racket.EngineObject.GetComponent<Item>()?.SetOriginalPos(position);
+    }
+
+    // ---- storing ----
+
+    /// <summary>"Player.MergeSlotPosList": the slots' local x,y in board order.</summary>
+    public void SaveSlotPostlist()
+    {
+        if (_rebuilt) PingpongGamePlayerInfo.Instance.MergeSlotPosList = _storedSlots = SlotText();
+    }
+
+    /// <summary>"Player.MergeItemPosList": the rackets' world x,y in list order.</summary>
+    public void SaveItemPosList()
+    {
+        if (_rebuilt) PingpongGamePlayerInfo.Instance.MergeItemPosList = _storedPositions = PositionText();
+    }
+
+    /// <summary>"Player.MergeItemLevelList": the rackets' levels in list order.</summary>
+    public void SaveItemLevelList()
+    {
+        if (_rebuilt) PingpongGamePlayerInfo.Instance.MergeItemLevelList = _storedLevels = LevelText();
+    }
+
+    /// <summary>Writes the three board keys when any of them changed since the last write (a crash loses no racket).</summary>
+    public void StoreBoard()
+    {
+        if (!_rebuilt) return;
+        var slots = SlotText();
+        var positions = PositionText();
+        var levels = LevelText();
+        if (slots == _storedSlots && positions == _storedPositions && levels == _storedLevels) return;
+        var info = PingpongGamePlayerInfo.Instance;
+        info.MergeSlotPosList = _storedSlots = slots;
+        info.MergeItemPosList = _storedPositions = positions;
+        info.MergeItemLevelList = _storedLevels = levels;
+    }
+
+    bool AnyRacketMoving()
+    {
+        if (_falling.Count > 0) return true;
+        foreach (var t in ItemList)
+            if (IsAlive(t) && t.EngineObject.GetComponent<Item>() is { isPress: true }) return true;
+        return false;
+    }
+
+    string SlotText()
+    {
+        var text = new StringBuilder();
+        foreach (var slot in PlaceList)
+        {
+            if (!IsAlive(slot)) continue;
+            if (text.Length > 0) text.Append('#');
+            AppendPosition(text, slot.LocalPosition);
+        }
+        return text.ToString();
+    }
+
+    string PositionText()
+    {
+        var text = new StringBuilder();
+        bool first = true;
+        foreach (var item in ItemList)
+        {
+            if (!IsAlive(item)) continue;
+            if (!first) text.Append('#');
+            first = false;
+            AppendPosition(text, item.Position);
+        }
+        return text.ToString();
+    }
+
+    string LevelText()
+    {
+        var text = new StringBuilder();
+        bool first = true;
+        foreach (var item in ItemList)
+        {
+            if (!IsAlive(item)) continue;
+            if (!first) text.Append('#');
+            first = false;
+            var racket = item.EngineObject.GetComponent<Item>();
+            text.Append((racket?.level ?? 1).ToString(CultureInfo.InvariantCulture));
+        }
+        return text.ToString();
+    }
+
+    // Shortest text that reads back to the same float, with a point whatever the device's language: a restored
+    // racket must land exactly on its slot, or the slot would read as free.
+    static void AppendPosition(StringBuilder text, Vector3 p) =>
+        text.Append(p.X.ToString(CultureInfo.InvariantCulture)).Append(',').Append(p.Y.ToString(CultureInfo.InvariantCulture));
+
+    static bool TryReadPosition(string entry, string source, out float x, out float y)
+    {
+        x = y = 0;
+        var parts = entry.Split(',');
+        if (parts.Length >= 2
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out x)
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out y))
+            return true;
+        if (entry.Trim().Length > 0) Log.Error(source + ": \"" + entry + "\" is not a position x,y; skipped");
+        return false;
+    }
+}

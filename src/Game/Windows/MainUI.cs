@@ -1,0 +1,40 @@
+using Engine;
+using Foundation;
+
+namespace Game;
+
+/// <summary>
+/// The main menu: the merge board, the racket preview, the buy, shop and advertisement buttons, and the level
+/// selection page. Made once at start-up, then shown and hidden around each level.
+/// </summary>
+public class MainUI : Behaviour
+{
+    public static MainUI? instance;
+
+    /// <summary>The menu as stored by the latest one made (plain window: no check).</summary>
+    public static MainUI? Instance => instance;
+
+    protected override void Awake()
+    {
+        instance = this;
+        EnsureWaitingOverlay();
+    }
+
+    public void ShowUI() => EngineObject.SetActive(true);
+
+    public void HideUI() => EngineObject.SetActive(false);
+
+    /// <summary>Whether the menu's own object is active.</summary>
+    public bool GetActiveState() => EngineObject.ActiveSelf;
+
+    // The waiting overlay is a top overlay of its own, not part of the menu: the result window shows it too,
+    // while the menu is hidden.
+    static void EnsureWaitingOverlay()
+    {
+        if (IsAlive(WaitingUI.GetInstance())) return;
+        OrbRunner.LoadPrefab(WaitingUI.TemplateName, template =>
+        {
+            if (template != null) Instantiate(template);
+        });
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Foundation;
+
+namespace Game;
+
+/// <summary>The coins the board earned while the game was closed: collect them, or double them by an advertisement.</summary>
+public class OfflineRewardUI : Behaviour
+{
+    public const string TemplateName = "UIOfflineReward";
+
+    static OfflineRewardUI? instance;
+
+    public Button? GetBtn, DoubleBtn;
+    public Text? CoinNumText;
+    public BigInteger RewardNum;
+
+    bool _duplicate;
+    bool _closed;
+
+    /// <summary>The open offline-reward window, or null.</summary>
+    public static OfflineRewardUI? Instance => IsAlive(instance) ? instance : null;
+
+    protected override void Awake()
+    {
+        if (IsAlive(instance) && instance != this)
+        {
+            _duplicate = true;
+            DestroyImmediate(EngineObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        if (_duplicate) return;
+        GetBtn?.OnClick.AddListener(OnGet);
+        DoubleBtn?.OnClick.AddListener(OnDouble);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void SetData(BigInteger n)
+    {
+        RewardNum = n;
+        if (IsAlive(CoinNumText)) CoinNumText!.Content = BigIntegerUnitCsv.instance.Big2Str(n);
+    }
+
+    public void OnGet()
+    {
+        if (_closed) return;
+        UiSound.Click();
+        PingpongGamePlayerInfo.Instance.AddGold(RewardNum);
+        Close();
+    }
+
+    /// <summary>Double the reward by watching an advertisement.</summary>
+    public void OnDouble() => UiSound.Click();
+
+    public void AdCallBackReward()
+    {
+        if (_closed) return;
+        PingpongGamePlayerInfo.Instance.AddGold(RewardNum * 2);
+        Close();
+    }
+
+    /// <summary>The advertisement closed without a reward: the window goes, no coins.</summary>
+    public void DestroyUI()
+    {
+        if (_closed) return;
+        Close();
+    }
+
+    void Close()
+    {
+        _closed = true;
+        Destroy(EngineObject);
+    }
+}

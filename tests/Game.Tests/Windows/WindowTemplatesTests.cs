@@ -1,0 +1,113 @@
+using Engine;
+using Engine.UI;
+
+namespace Game.Tests.Windows;
+
+public class WindowTemplatesTests : IDisposable
+{
+    readonly GameFixture _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    public static TheoryData<string> BundleTemplates => new()
+    {
+        MainUITemplate.Name, GamingUI.TemplateName, GamingUI.DecHpTemplate, SuccessUI.TemplateName, OfflineRewardUI.TemplateName,
+        SettingUI.TemplateName, WindowTemplates.EffectPerfect, WindowTemplates.EffectAlmost, WindowTemplates.EffectMiss,
+        WindowTemplates.EffectNum, WaitingUI.TemplateName, LevelSelectTemplate.ButtonName, PingPongPlace.PlaceTemplate, PingPongPlace.ItemTemplate,
+    };
+
+    [Theory]
+    [MemberData(nameof(BundleTemplates))]
+    public void Every_window_comes_from_the_bundles_and_runs_without_an_error(string name)
+    {
+        Assert.Equal(TemplateSource.Bundle, TemplateCatalogue.SourceOf(name));
+        // The result window reads the level just played.
+        Main.Instance.CurLevelDataCsv = LevelDataManagerCsv.instance.GetLevelDataList()[1];
+        var gaming = GameFixture.Spawn(GamingUI.TemplateName);
+        using var log = Log.Capture();
+
+        var copy = name == GamingUI.TemplateName ? gaming : GameFixture.Spawn(name);
+        for (int i = 0; i < 90; i++) EngineLoop.Step(1f / 60f);
+
+        Assert.Empty(log.Errors);
+        Assert.Equal(name, copy.Name);
+    }
+
+    [Fact]
+    public void The_loading_screen_is_found_through_the_resource_folder()
+    {
+        var template = Engine.Resources.Load<EngineObject>(LoadingUI.TemplateName);
+        Assert.NotNull(template);
+        var copy = EngineEntity.Instantiate(template!);
+        var loading = copy.GetComponent<LoadingUI>()!;
+        EngineLoop.Step(1f / 60f);
+
+        loading.SetProgress(0.5f);
+        loading.SetProgress(0.2f);
+        Assert.Equal(0.5f, loading.Progress!.FillAmount);
+        Assert.True(copy.GetComponent<Canvas>()!.SortingOrder > UiPalette.WaitingOrder);
+    }
+
+    [Fact]
+    public void The_streak_count_has_a_single_and_a_double_child_for_every_digit()
+    {
+        var combo = GameFixture.Spawn(WindowTemplates.EffectNum);
+        for (int d = 0; d <= 9; d++)
+        {
+            Assert.False(combo.Transform.Find("single" + d)!.EngineObject.ActiveSelf);
+            Assert.Equal(d.ToString(), combo.Transform.Find("double" + d)!.EngineObject.GetComponent<Text>()!.Content);
+        }
+    }
+
+    [Fact]
+    public void Windows_lie_over_the_menu_and_the_in_game_screen_under_it()
+    {
+        static int Order(string name)
+        {
+            Assert.True(TemplateCatalogue.TryGet(name, out var template));
+            return template.GetComponent<Canvas>()!.SortingOrder;
+        }
+
+        int menu = Order(MainUITemplate.Name);
+        Assert.True(Order(GamingUI.TemplateName) < menu);
+        Assert.True(Order(WindowTemplates.EffectPerfect) < menu);
+        Assert.True(Order(SuccessUI.TemplateName) > menu);
+        Assert.True(Order(SettingUI.TemplateName) > Order(SuccessUI.TemplateName));
+        Assert.True(Order(WaitingUI.TemplateName) > Order(OfflineRewardUI.TemplateName));
+    }
+
+    [Fact]
+    public void The_menu_names_the_parts_the_merge_screen_works_with()
+    {
+        var menu = GameFixture.Spawn(MainUITemplate.Name).Transform;
+        foreach (var path in new[]
+                 {
+                     "UICurrentCoin/Total/TotalCoinNumText", "UICurrentCoin/Income/IncreasingNumText", "BoardPanel/PingPongPlace/ItemssPanel",
+                     "BottomRow/BuyBtn/RecommendCoinText", "BottomRow/ShopBtn", "BottomRow/AdBtn", "PreviewCard/ModelUI",
+                 })
+            Assert.True(menu.Find(path) != null, path);
+        Assert.Equal(0, new[] { "BuyBtn", "ShopBtn", "AdBtn" }.Count(b => menu.Find("BottomRow/" + b)!.EngineObject.GetComponent<Button>() == null));
+    }
+
+    [Fact]
+    public void Extensions_add_their_parts_to_the_menu_when_it_is_built()
+    {
+        int seen = 0;
+        void Extend(EngineObject root)
+        {
+            seen++;
+            Assert.Equal(MainUITemplate.Name, root.Name);
+        }
+        MainUITemplate.Extensions.Add(Extend);
+        try
+        {
+            GameFixture.Spawn(MainUITemplate.Name);
+            GameFixture.Spawn(MainUITemplate.Name);
+        }
+        finally
+        {
+            MainUITemplate.Extensions.Remove(Extend);
+        }
+        Assert.Equal(1, seen);
+    }
+}
