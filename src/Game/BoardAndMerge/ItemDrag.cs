@@ -38,7 +38,8 @@ public partial class Item : IPointerEnterHandler, IPointerExitHandler, IPointerU
     {
         isPress = true;
         Main.MoveItem = this;
-        Transform.SetSiblingIndex(0);
+        // Drawn above the other rackets while it follows the pointer.
+        Transform.SetAsLastSibling();
         isOn = false;
         DragRelease.Watch();
     }
