@@ -309,14 +309,8 @@ public class PingPongPlace : Behaviour
         return list;
     }
 
-    /// <summary>Whether a racket of the board stands exactly on the slot.</summary>
-    public bool CheckPlaceHasItem(Transform trans)
-    {
-        var p = trans.Position;
-        foreach (var item in ItemList)
-            if (IsAlive(item) && Vector3.DistanceSquared(item.Position, p) < 1e-10f) return true;
-        return false;
-    }
+    /// <summary>Whether a racket stands on the slot or has it as its home (dragged away or still falling onto it).</summary>
+    public bool CheckPlaceHasItem(Transform trans) => SlotClaims.IsTaken(this, trans.Position);
 
     public List<Transform> GetPlaceList() => PlaceList;
 

@@ -85,7 +85,7 @@ public class PingPongPlaceTests : IDisposable
         Assert.True(board.FindPlaceAndAddItemByLevel(1));
         Assert.True(board.FindPlaceAndAddItemByLevel(1));
         Assert.True(board.FindPlaceAndAddItemByLevel(1));
-        // Slot 1 freed: its racket stands aside (as while it is dragged).
+        // Slot 1's racket stands aside (as while it is dragged): its slot stays taken, it is still its home.
         RacketOn(board, 1).Transform.Position += new Vector3(30, 30, 0);
 
         var added = new List<Transform>();
@@ -95,7 +95,7 @@ public class PingPongPlaceTests : IDisposable
             added.Add(board.ItemList[^1]);
         }
 
-        Assert.Equal(new[] { 1, 3, 4 }, added.Select(t => SlotOf(board, t)));
+        Assert.Equal(new[] { 3, 4, 5 }, added.Select(t => SlotOf(board, t)));
         Assert.All(added, t => Assert.Equal(t.Position, t.EngineObject.GetComponent<Item>()!.originalV3));
         Assert.Equal(2, added[0].EngineObject.GetComponent<Item>()!.level);
     }
