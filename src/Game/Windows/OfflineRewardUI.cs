@@ -6,7 +6,7 @@ using Foundation;
 namespace Game;
 
 /// <summary>The coins the board earned while the game was closed: collect them, or double them by an advertisement.</summary>
-public class OfflineRewardUI : Behaviour
+public class OfflineRewardUI : Behaviour, IAdsRewardReceiver
 {
     public const string TemplateName = "UIOfflineReward";
 
@@ -59,8 +59,15 @@ public class OfflineRewardUI : Behaviour
         Close();
     }
 
-    /// <summary>Double the reward by watching an advertisement.</summary>
-    public void OnDouble() => UiSound.Click();
+    /// <summary>Double the reward by watching an advertisement; a video closed early leaves the window open.</summary>
+    public void OnDouble()
+    {
+        if (_closed) return;
+        UiSound.Click();
+        AnalyticsEvents.ADClick(AnalyticsEvents.AdTypeOffline);
+        AdsManager.ShowFourRacket(this);
+        WaitingUI.GetInstance()?.Show();
+    }
 
     public void AdCallBackReward()
     {

@@ -10,7 +10,7 @@ namespace Game;
 /// The result window after the last rally row: victory or failure, the rating badge, the reward, and collect or
 /// double it by an advertisement. Every way of closing it ends the level's presentation alike.
 /// </summary>
-public class SuccessUI : Behaviour
+public class SuccessUI : Behaviour, IAdsRewardReceiver
 {
     public const string TemplateName = "UISuccess";
 
@@ -141,7 +141,14 @@ public class SuccessUI : Behaviour
     }
 
     /// <summary>Double the reward by watching an advertisement; the window stays open until its outcome.</summary>
-    public void OnDoubleGet() => UiSound.Click();
+    public void OnDoubleGet()
+    {
+        if (_closed) return;
+        UiSound.Click();
+        AnalyticsEvents.ADClick(AnalyticsEvents.AdTypeSuccess);
+        AdsManager.ShowFourRacket(this);
+        WaitingUI.GetInstance()?.Show();
+    }
 
     /// <summary>The advertisement's reward: twice the reward, then close.</summary>
     public void AdCallBackReward()
