@@ -173,32 +173,18 @@ public static class ZipExtractor
         return trimmed;
     }
 
-    static readonly uint[] CrcTable = MakeCrcTable();
-
-    static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
-    }
-
     /// <summary>Copies the stream and returns the zip CRC-32 of what was copied.</summary>
     static uint CopyWithCrc(Stream input, Stream output)
     {
         var buffer = new byte[81920];
-        uint crc = 0xFFFFFFFFu;
+        uint crc = Crc32.Start;
         int read;
         while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
         {
-            for (int i = 0; i < read; i++) crc = CrcTable[(crc ^ buffer[i]) & 0xFF] ^ (crc >> 8);
+            crc = Crc32.Update(crc, buffer.AsSpan(0, read));
             output.Write(buffer, 0, read);
         }
-        return crc ^ 0xFFFFFFFFu;
+        return Crc32.Finish(crc);
     }
 
     static bool IsFolderEntry(string name) => name.EndsWith('/') || name.EndsWith('\\');
