@@ -153,6 +153,7 @@ public sealed class LevelSimulation : IDisposable
         var main = Main.instance!;
         main.InitLevelData(1, 1);
         main.OnStart();
+        MainUI.Instance?.HideUI();   // as the level button does
         Run(Main.StartWait + 0.05f);
         var spot = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.4f);
         _feed.Now().Tap(spot);
@@ -172,8 +173,17 @@ public sealed class LevelSimulation : IDisposable
             EngineLoop.Step(FrameSeconds);
             frames++;
         }
-        // Collecting the reward ends the level as the player would.
-        EngineEntity.FindObjectOfType<SuccessUI>()?.OnGet();
+        EngineLoop.Step(FrameSeconds);   // the result window reads the level in its first frame
+        frames++;
+        // The run must be the real thing: a won level, its reward collected as the player would.
+        var result = EngineEntity.FindObjectOfType<SuccessUI>();
+        if (result == null || !result.IsVictory)
+        {
+            var main = Main.instance!;
+            throw new InvalidOperationException("the simulated level did not end in a victory: score " + main.CurrentLevelScore
+                + ", stamina " + main.gUI?.curHp + ", row " + main.index + ", frames " + frames + ", result " + (result != null));
+        }
+        result.OnGet();
         Run(0.2f);
         return frames;
     }

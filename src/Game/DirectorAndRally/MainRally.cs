@@ -73,7 +73,11 @@ public partial class Main
                 break;
             case 0:
                 var stand = StandingPoint(_attackStyle);
-                if (IsAlive(ai) && IsAlive(stand)) ai!.Transform.Position = stand!.Position;
+                if (IsAlive(ai) && IsAlive(stand))
+                {
+                    ai!.Transform.KillTweens();
+                    ai.Transform.Position = stand!.Position;
+                }
                 if (audio != null) audio.PlaySoundEff(audio.UpEffect);
                 break;
         }

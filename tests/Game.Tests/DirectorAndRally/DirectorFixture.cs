@@ -107,7 +107,8 @@ public abstract class DirectorFixture : EngineTest
 
     protected TestInputFeed Feed { get; } = new();
 
-    protected static readonly Vector2 FreeSpot = new(270, 430);
+    /// <summary>A screen point (pixels) with no control on it, in game and on the pause panel.</summary>
+    protected static readonly Vector2 FreeSpot = new(270, 150);
 
     protected static void Ticks(int n = 1) => Step(n, Tick);
 
@@ -122,11 +123,12 @@ public abstract class DirectorFixture : EngineTest
         return Main.instance!;
     }
 
-    /// <summary>Starts a level of a group through the director (as a level button does) and waits for the first tap.</summary>
+    /// <summary>Starts a level of a group as a level button does (menu hidden) and waits for the first tap.</summary>
     protected static void EnterLevel(Main main, int group, int difficulty = 1)
     {
         Assert.True(main.InitLevelData(group, difficulty));
         main.OnStart();
+        MainUI.Instance?.HideUI();
         RunTicks(Main.StartWait + 0.05f);
         Assert.Equal(GameState.GameWating, main._gameState);
     }

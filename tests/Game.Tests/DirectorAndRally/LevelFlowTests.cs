@@ -24,6 +24,40 @@ public class LevelFlowTests : RallyFixture
     }
 
     [Fact]
+    public void AReleaseOnThePauseButtonPausesWithoutStartingTheSongAndNothingStartsWhilePaused()
+    {
+        var main = StartGame();
+        EnterLevel(main, 1);
+        Engine.UI.UISystem.Refresh();
+        var pause = main.gUI!.PauseBtn!.Transform.Position;
+        Feed.Now().Press(new Vector2(pause.X, pause.Y));
+        Ticks();
+        Feed.Now().Release(new Vector2(pause.X, pause.Y));
+        Ticks();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(GameState.GameWating, main._gameState);
+
+        Tap();   // on the paused screen, away from the buttons
+        Assert.Equal(GameState.GameWating, main._gameState);
+        main.gUI.OnContinue();
+        Tap();
+        Assert.Equal(GameState.Gaming, main._gameState);
+    }
+
+    [Fact]
+    public void APressOnThePauseButtonDuringABounceIsNoStroke()
+    {
+        var main = PlayLevel();
+        RunToSongTime(main, HitBeat(0) - Tick);
+        Engine.UI.UISystem.Refresh();
+        var pause = main.gUI!.PauseBtn!.Transform.Position;
+        Feed.Now().Press(new Vector2(pause.X, pause.Y));
+        Ticks();
+        Assert.True(main.isCanPress);
+        Assert.Equal(0, main.CurrentLevelScore);
+    }
+
+    [Fact]
     public void PauseHoldsSongTimeBallsAndTapsUntilTheGameContinues()
     {
         var main = PlayLevel();

@@ -36,6 +36,29 @@ public class StartUpTests : RallyFixture
     }
 
     [Fact]
+    public void ADirectorMadeOnDemandOutsideTheSceneRunsNoStartUp()
+    {
+        using var log = Log.Capture();
+        var main = Main.Instance;
+        RunTicks(1.5f);
+        Assert.Same(main, Main.Instance);
+        Assert.Empty(_events);
+        Assert.Empty(log.Errors);
+        Assert.Equal(0, CountNamed("MainUI"));
+    }
+
+    [Fact]
+    public void ASecondDirectorIsRemovedAndTheFirstStays()
+    {
+        var main = StartGame();
+        var second = new EngineObject("Main").AddComponent<Main>();
+        Ticks();
+        Assert.False(EngineEntity.IsAlive(second));
+        Assert.Same(main, Main.Instance);
+        Assert.Single(_events, e => e.name == "LoginLog");
+    }
+
+    [Fact]
     public void ALaterStartRegistersAsNotFirst()
     {
         PingpongGamePlayerInfo.Instance.IsFirstLogin = 0;

@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Foundation;
+using Game;
+
+namespace RallyBeat.Tests;
+
+/// <summary>
+/// Level 1 played end to end by the real program, headless, from an input script: the menu's play button, the
+/// level's start button, the first tap that starts the song, a tap on the beat of every bounce to be hit, the
+/// result window's collect button, and a quit line. The taps come from the level's own rhythm table.
+/// </summary>
+public class GameEndToEndTests
+{
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+    const float Frame = 1f / 60f;   // the headless clock
+
+    // Canvas points (1080 × 1920, y up) of the menu's layout: the play button, level 1's start button, the result
+    // window's collect button, and a spot of the in-game screen with no control on it.
+    static readonly Vector2 PlayButton = new(540, 440);
+    static readonly Vector2 LevelOneStart = new(870, 1540);
+    static readonly Vector2 Collect = new(540, 720);
+    static readonly Vector2 FreeSpot = new(540, 300);
+
+    [Fact]
+    public void TappingEveryHittableBounceOnItsBeatWinsLevelOne()
+    {
+        var level = LevelOne();
+        var run = Play(level, tapBounces: int.MaxValue);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Equal(level.Reward, BigInteger.Parse(run.Prefs.GetString("Player.Gold", "0"), CultureInfo.InvariantCulture));
+        Assert.Equal(2, run.Prefs.GetInt("Player.MaxLevel", 1));
+        Assert.Equal(FirstLayoutSlots() + 1, SlotCount(run.Prefs.GetString("Player.MergeSlotPosList", "")));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    public void MissingTheBouncesFailsLevelOneWithAPartialReward(int hits)
+    {
+        var level = LevelOne();
+        var run = Play(level, tapBounces: hits);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        int damage = Math.Min(level.Stamina, hits * level.Power);
+        Assert.True(damage < level.Stamina, "the case must not win");
+        var expected = level.Reward * (level.Stamina - (level.Stamina - damage)) / level.Stamina;
+        Assert.Equal(expected, BigInteger.Parse(run.Prefs.GetString("Player.Gold", "0"), CultureInfo.InvariantCulture));
+        Assert.Equal(1, run.Prefs.GetInt("Player.MaxLevel", 1));
+        var slots = run.Prefs.GetString("Player.MergeSlotPosList", "");
+        Assert.True(slots.Length == 0 || SlotCount(slots) == FirstLayoutSlots());
+    }
+
+    sealed record Level(float[] Beats, int Stamina, int Power, BigInteger Reward);
+
+    sealed record Run(int ExitCode, string Errors, Prefs Prefs);
+
+    /// <summary>Writes the script, runs the program and reads back its preferences.</summary>
+    static Run Play(Level level, int tapBounces)
+    {
+        var dir = ProgramProcess.TempDir();
+        var script = new StringBuilder();
+        void Tap(float at, Vector2 p) =>
+            script.Append(at.ToString("0.#####", CultureInfo.InvariantCulture)).Append(" tap ")
+                .Append(p.X.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(p.Y.ToString(CultureInfo.InvariantCulture)).Append('\n');
+
+        // Script times sit half a frame before the frame they mean. The menu opens a second after the start.
+        Tap(MidFrame(120), PlayButton);
+        Tap(MidFrame(156), LevelOneStart);
+        // The level waits 1.7 s for its first tap; its release (one frame after the press) starts the song.
+        const int pressFrame = 276;
+        Tap(MidFrame(pressFrame - 1), FreeSpot);
+        float songStart = (pressFrame + 1) * Frame;
+
+        int tapped = 0;
+        for (int row = 2; row + 1 <= level.Beats.Length && tapped < tapBounces; row += 4, tapped++)
+            Tap(songStart + level.Beats[row] - Frame / 2, FreeSpot);   // row + 1's beat: the ball reaches the bat
+
+        // The result window opens 2 s after the last row; collect, then quit.
+        float end = songStart + level.Beats[^1] + 3.5f;
+        Tap(end, Collect);
+        script.Append((end + 1.5f).ToString("0.#####", CultureInfo.InvariantCulture)).Append(" quit\n");
+        var path = Path.Combine(dir, "input.txt");
+        File.WriteAllText(path, script.ToString());
+
+        var r = ProgramProcess.Run(Timeout, "--headless", "--data-dir", dir, "--input", path);
+        var prefsFile = Path.Combine(dir, "prefs.json");
+        Assert.True(File.Exists(prefsFile), "no preferences were saved: " + r.Errors);
+        return new Run(r.ExitCode, r.Errors, Prefs.Read(prefsFile));
+    }
+
+    static float MidFrame(int frame) => (frame + 0.5f) * Frame;
+
+    /// <summary>Level 1 from the build's tables: its rhythm table's beats, stamina and reward, and racket 1's power.</summary>
+    static Level LevelOne()
+    {
+        var levels = Load<LevelDataManagerCsv>("Level");
+        var row = levels.GetLevelDataList().Values.First(l => l.ID == 1);
+        var rhythm = Load<RhythmDataManagerCsv>(row.rhythmCSV);
+        var beats = Enumerable.Range(1, rhythm.GetListCount()).Select(rhythm.GetTimeByID).ToArray();
+        var units = Load<BigIntegerUnitCsv>("BigIntegerUnit");
+        int power = Load<RacketItemDataManagerCsv>("Item").GetDataById(1)!.Power;
+        return new Level(beats, row.EnemyStamina, power, units.Str2Big(row.RewardAmount));
+    }
+
+    static int FirstLayoutSlots() => Load<MergeSlotDataManagerCsv>("MergeSlot").GetAmountByID(1);
+
+    static int SlotCount(string list) => list.Length == 0 ? 0 : list.Split('#').Length;
+
+    static T Load<T>(string name) where T : ManagerCsv, new()
+    {
+        var table = new T { skipNumber = 2, inited = false };
+        table.Init(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Data", name + ".csv")), "UTF-8");
+        return table;
+    }
+
+    /// <summary>The program's preference file, read as the store writes it.</summary>
+    sealed class Prefs
+    {
+        readonly Dictionary<string, JsonElement> _values = new();
+
+        public static Prefs Read(string path)
+        {
+            var prefs = new Prefs();
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            foreach (var p in doc.RootElement.EnumerateObject()) prefs._values[p.Name] = p.Value.GetProperty("value").Clone();
+            return prefs;
+        }
+
+        public string GetString(string key, string fallback) => _values.TryGetValue(key, out var v) ? v.GetString() ?? fallback : fallback;
+
+        public int GetInt(string key, int fallback) => _values.TryGetValue(key, out var v) ? v.GetInt32() : fallback;
+    }
+}
