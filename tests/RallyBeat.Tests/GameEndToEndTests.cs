@@ -30,7 +30,7 @@ public class GameEndToEndTests
         var level = LevelOne();
         var run = Play(level, tapBounces: int.MaxValue);
         Assert.True(run.ExitCode == 0, run.Errors);
-        Assert.Equal(level.Reward, BigInteger.Parse(run.Prefs.GetString("Player.Gold", "0"), CultureInfo.InvariantCulture));
+        AssertGold(level.Reward, run.Prefs);
         Assert.Equal(2, run.Prefs.GetInt("Player.MaxLevel", 1));
         Assert.Equal(FirstLayoutSlots() + 1, SlotCount(run.Prefs.GetString("Player.MergeSlotPosList", "")));
     }
@@ -46,7 +46,7 @@ public class GameEndToEndTests
         int damage = Math.Min(level.Stamina, hits * level.Power);
         Assert.True(damage < level.Stamina, "the case must not win");
         var expected = level.Reward * (level.Stamina - (level.Stamina - damage)) / level.Stamina;
-        Assert.Equal(expected, BigInteger.Parse(run.Prefs.GetString("Player.Gold", "0"), CultureInfo.InvariantCulture));
+        AssertGold(expected, run.Prefs);
         Assert.Equal(1, run.Prefs.GetInt("Player.MaxLevel", 1));
         var slots = run.Prefs.GetString("Player.MergeSlotPosList", "");
         Assert.True(slots.Length == 0 || SlotCount(slots) == FirstLayoutSlots());
@@ -88,6 +88,23 @@ public class GameEndToEndTests
         var prefsFile = Path.Combine(dir, "prefs.json");
         Assert.True(File.Exists(prefsFile), "no preferences were saved: " + r.Errors);
         return new Run(r.ExitCode, r.Errors, Prefs.Read(prefsFile));
+    }
+
+    /// <summary>
+    /// The reward, plus what the board earned between the collect and the quit: the timed drop puts rackets on the
+    /// board during the level, and once the menu is back they earn every second (at most two ticks here).
+    /// </summary>
+    static void AssertGold(BigInteger reward, Prefs prefs)
+    {
+        var gold = BigInteger.Parse(prefs.GetString("Player.Gold", "0"), CultureInfo.InvariantCulture);
+        var rackets = Load<RacketItemDataManagerCsv>("Item");
+        var units = Load<BigIntegerUnitCsv>("BigIntegerUnit");
+        var levels = prefs.GetString("Player.MergeItemLevelList", "");
+        var income = levels.Length == 0
+            ? BigInteger.Zero
+            : levels.Split('#').Select(l => units.Str2Big(rackets.GetDataById(int.Parse(l, CultureInfo.InvariantCulture))!.TimeReward))
+                .Aggregate(BigInteger.Zero, (a, b) => a + b);
+        Assert.InRange(gold - reward, BigInteger.Zero, income * 2);
     }
 
     static float MidFrame(int frame) => (frame + 0.5f) * Frame;

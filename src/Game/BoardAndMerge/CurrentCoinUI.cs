@@ -27,16 +27,18 @@ public sealed class CurrentCoinUI : Behaviour, ICoinDisplay
     public BigInteger currentSumIncreaseNum = BigInteger.Zero;
 
     bool _shown;
+    bool _recount;
     string _target = "";
     BigInteger _from, _to, _display;
     float _counted = CountDuration;
 
     protected override void Start() => Timers.Once(0.1f, InitData);
 
-    // Rackets dropped while the menu was hidden (during a level) found no coin display to tell; count them now.
+    // Rackets dropped while the menu was hidden (during a level) found no coin display to tell; count them once
+    // the whole menu is active again: the board comes after this bar in the menu and wakes after it.
     protected override void OnEnable()
     {
-        if (_shown) UpdateData();
+        if (_shown) _recount = true;
     }
 
     /// <summary>First fill: the total and the income, then the one-second income step.</summary>
@@ -89,6 +91,11 @@ public sealed class CurrentCoinUI : Behaviour, ICoinDisplay
     protected override void LateUpdate()
     {
         if (!_shown) return;
+        if (_recount)
+        {
+            _recount = false;
+            UpdateData();
+        }
         FollowGold();
         if (_counted >= CountDuration) return;
         _counted = MathF.Min(CountDuration, _counted + Time.unscaledDeltaTime);

@@ -39,6 +39,7 @@ public partial class Item : Behaviour
     {
         SetCoinNum();
         SetText();
+        Timers.Repeat(CoinPopInterval, CoinPopInterval, UpdateCoinNum);
     }
 
     public void SetLevel(int newLevel) => level = newLevel;

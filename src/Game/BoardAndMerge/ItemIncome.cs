@@ -11,8 +11,6 @@ public partial class Item
     public const float CoinPopInterval = 3f;
     public const float CoinPopRise = 120f;
 
-    protected override void Awake() => Timers.Repeat(CoinPopInterval, CoinPopInterval, UpdateCoinNum);
-
     /// <summary>The income pop-up: fades in at the racket, rises 120, fades out after 0.5 s, hides after 0.7 s.</summary>
     public void UpdateCoinNum()
     {

@@ -19,6 +19,7 @@ public sealed class MergeUI : Behaviour, IAdsRewardReceiver
     public const int AdDrops = 4;
 
     public const string NotEnoughCoinsTip = "Not enough coins";
+    public const string NoEmptySlotTip = "No empty slots";
 
     public Button? Buybtn;
     public Button? ShopBtn;
@@ -83,7 +84,7 @@ public sealed class MergeUI : Behaviour, IAdsRewardReceiver
 
     /// <summary>
     /// Buys the recommended racket at its shown price onto the first free slot. Too few coins buy nothing and
-    /// say so; a full board buys nothing.
+    /// say so; a full board buys nothing and says so too.
     /// </summary>
     public void OnBuy()
     {
@@ -101,7 +102,12 @@ public sealed class MergeUI : Behaviour, IAdsRewardReceiver
             (TipCCSystem.Instance ?? new TipCCSystem()).AddMsg(Vector3.Zero, NotEnoughCoinsTip);
             return;
         }
-        if (!PlaceOnFirstFreeSlot(level)) return;
+        if (!PingPongPlace.Instance.FindPlaceAndAddItemByLevel(level))
+        {
+            // Nothing is bought, but the press must not look ignored.
+            (TipCCSystem.Instance ?? new TipCCSystem()).AddMsg(Vector3.Zero, NoEmptySlotTip);
+            return;
+        }
         info.AddGold(-price.Value);
         info.ModifyShopBuyNumDataById(level, info.GetShopBuyNumDataById(level) + 1);
         RefreshRecommendText();
@@ -128,7 +134,7 @@ public sealed class MergeUI : Behaviour, IAdsRewardReceiver
     public void RandomDropRacket()
     {
         var board = PingPongPlace.Instance;
-        var free = SlotClaims.FreeSlotPositions(board);
+        var free = board.GetEmptyPlacePosList();
         if (free.Count == 0) return;
         var position = free[Random.Next(free.Count)];
         var row = PingpongGamePlayerInfo.Instance.GetCurrentRackDataCsv();
@@ -160,17 +166,6 @@ public sealed class MergeUI : Behaviour, IAdsRewardReceiver
         adCountNum++;
         if (adCountNum <= AdDrops) RandomDropRacket();
         else Timers.CancelAll(nameof(AdRandomDropRacket));
-    }
-
-    /// <summary>A new racket on the first slot no racket has (see <see cref="SlotClaims"/>).</summary>
-    static bool PlaceOnFirstFreeSlot(int level)
-    {
-        var board = PingPongPlace.Instance;
-        var free = SlotClaims.FreeSlotPositions(board);
-        if (free.Count == 0) return false;
-        int before = board.ItemList.Count;
-        board.AddItemByPosAndLevel(free[0], level, false);
-        return board.ItemList.Count > before;
     }
 
     static void Play(Func<AudioControl, AudioClip?> clip)

@@ -32,13 +32,4 @@ public static class SlotClaims
         }
         return false;
     }
-
-    /// <summary>The world positions of the slots no racket has, in slot order.</summary>
-    public static List<Vector3> FreeSlotPositions(PingPongPlace board)
-    {
-        var free = new List<Vector3>();
-        foreach (var slot in board.GetPlaceList())
-            if (EngineEntity.IsAlive(slot) && !IsTaken(board, slot.Position)) free.Add(slot.Position);
-        return free;
-    }
 }

@@ -148,11 +148,16 @@ public partial class Main
             if (IsAlive(BatList[i])) BatList[i].EngineObject.SetActive(i == shown);
     }
 
+    // Whether the pointer's current press began on a control. A click on the pause panel's continue button hides
+    // the panel before its release reaches the director, so the release alone cannot tell it from a tap.
+    bool _pressOnControl;
+
     void WaitForFirstTap()
     {
+        if (Input.GetMouseButtonDown(0)) _pressOnControl = PointerOverControl();
         if (_gameState != GameState.GameWating || !Input.GetMouseButtonUp(0)) return;
-        // A release on the pause or settings button is not a tap, and nothing starts while the game is paused.
-        if (Time.timeScale <= 0f || PointerOverControl()) return;
+        // A click on the pause, continue or settings button is not a tap, and nothing starts while the game is paused.
+        if (Time.timeScale <= 0f || _pressOnControl || PointerOverControl()) return;
         Time.timeScale = 1f;
         _gameState = GameState.Gaming;
         StartGaming();

@@ -21,6 +21,9 @@ public sealed class AdPanel : Behaviour
 
     const float StrokeSeconds = 0.8f;
 
+    // The menu's muted grey is too dark to read on the panel's near-black bars.
+    static readonly Color CaptionGrey = Color.FromHex("#9AA3C7");
+
     public float Length = 5f;
     public string UnitId = "";
     public Image? ProgressFill;
@@ -153,7 +156,7 @@ public sealed class AdPanel : Behaviour
         panel.ProgressFill.FillMethod = FillMethod.Horizontal;
         panel.ProgressFill.FillAmount = 0;
         panel.CaptionText = UiKit.Label("CaptionText", root.Transform, "Watch the video to the end for your reward", UiPalette.Small,
-            UiPalette.TextMuted, new Vector2(0, -860), new Vector2(1000, 60));
+            CaptionGrey, new Vector2(0, -860), new Vector2(1000, 60));
         return panel;
     }
 }

@@ -101,6 +101,10 @@ public static class ShopTemplates
         list.UsingImg = UiKit.Image("UsingImg", card, new Vector2(215, -150), new Vector2(300, 90), InUse, 45);
         UiKit.Label("Label", list.UsingImg.Transform, "In use", UiPalette.Body, UiPalette.TextLight, Vector2.Zero, new Vector2(300, 90), bold: true);
         list.UsingImg.EngineObject.SetActive(false);
+        var hint = UiKit.Label("ChooseHint", card, "Choose a racket\nbelow", UiPalette.Body, UiPalette.TextLight, new Vector2(215, 0),
+            new Vector2(440, 140));
+        hint.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        list.ChooseHint = hint.EngineObject;
 
         // Under the list, the buy button carries the price; a coin for a level within reach, a lock on grey for a locked one.
         list.BuyBtn = UiKit.PrimaryButton("BuyBtn", page, "", new Vector2(0, -800), new Vector2(600, 130));
@@ -109,6 +113,8 @@ public static class ShopTemplates
         list.BuyCoinIcon = UiKit.Icon("Coin", list.BuyBtn.Transform, UiIcons.Coin, new Vector2(-140, 0), 84).EngineObject;
         list.BuyLockIcon = UiKit.Icon("Lock", list.BuyBtn.Transform, UiIcons.Lock, new Vector2(-140, 0), 76).EngineObject;
         list.BuyLockIcon.SetActive(false);
+        list.BuyHint = UiKit.Label("BuyHint", list.BuyBtn.Transform, "Buy", UiPalette.Number, UiPalette.TextLight, Vector2.Zero,
+            new Vector2(560, 110), bold: true).EngineObject;
         list.CostNumText = UiKit.Label("CostNumText", list.BuyBtn.Transform, "", UiPalette.Number, UiPalette.TextLight, new Vector2(100, 0),
             new Vector2(360, 110), TextAnchor.MiddleLeft, bold: true);
 

@@ -39,6 +39,10 @@ public class StickSRContent : Behaviour
     public Color BuyColor = UiPalette.Primary;
     public Color LockedColor = Color.FromHex("#9AA0B8");
 
+    // Until a cell is chosen the shared texts hold the last cell's values: a hint stands in for them.
+    public EngineObject? ChooseHint;
+    public EngineObject? BuyHint;
+
     /// <summary>The cells' data, in shop-table order.</summary>
     public List<ShopItemData> _dataList { get; private set; } = new();
 
@@ -161,8 +165,8 @@ public class StickSRContent : Behaviour
         {
             if (cell.Id == data.Id)
             {
-                cell.SetFrame(true);
                 CurShopItem = cell;
+                cell.SetFrame(true);
             }
             else cell.SetFrame(false);
         }
@@ -211,10 +215,22 @@ public class StickSRContent : Behaviour
 
     void ShowBuyLook(bool locked)
     {
-        if (IsAlive(BuyCoinIcon)) BuyCoinIcon!.SetActive(!locked);
-        if (IsAlive(BuyLockIcon)) BuyLockIcon!.SetActive(locked);
-        var face = locked ? LockedColor : BuyColor;
+        bool chosen = IsAlive(CurShopItem);
+        SetShown(ItemName, chosen);
+        SetShown(PowerText, chosen);
+        SetShown(StablityText, chosen);
+        SetShown(CostNumText, chosen);
+        if (IsAlive(ChooseHint)) ChooseHint!.SetActive(!chosen);
+        if (IsAlive(BuyHint)) BuyHint!.SetActive(!chosen);
+        if (IsAlive(BuyCoinIcon)) BuyCoinIcon!.SetActive(chosen && !locked);
+        if (IsAlive(BuyLockIcon)) BuyLockIcon!.SetActive(chosen && locked);
+        var face = locked || !chosen ? LockedColor : BuyColor;
         if (IsAlive(BuyFace)) BuyFace!.Color = face;
         if (IsAlive(BuyLip)) BuyLip!.Color = new Color(face.R * 0.7f, face.G * 0.7f, face.B * 0.7f, face.A);
+    }
+
+    static void SetShown(Component? part, bool shown)
+    {
+        if (IsAlive(part) && part!.EngineObject.ActiveSelf != shown) part.EngineObject.SetActive(shown);
     }
 }

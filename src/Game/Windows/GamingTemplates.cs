@@ -37,7 +37,7 @@ public static class GamingTemplates
         follow.Source = tips.EngineObject;
         follow.Target = pill.EngineObject;
 
-        var panel = BuildPausePanel(rt, out var resume, out var restart, out var leave, out var settings);
+        var panel = BuildPausePanel(rt, out var resume, out var restart, out var leave, out var settings, out var pauseCard);
 
         ui.HpImg = fill;
         ui.HpText = hpText;
@@ -48,21 +48,25 @@ public static class GamingTemplates
         ui.ReturnBtn = leave;
         ui.SettingBtn = settings;
         ui.Trans = panel;
+        ui.PauseCard = pauseCard;
         ui.TipsText = tips;
         return root;
     }
 
-    static Transform BuildPausePanel(Transform parent, out Button resume, out Button restart, out Button leave, out Button settings)
+    static Transform BuildPausePanel(Transform parent, out Button resume, out Button restart, out Button leave, out Button settings,
+        out EngineObject cardRoot)
     {
         var holder = UiKit.Fill("PausePanel", parent);
         UiKit.Backdrop(holder);
-        var panel = UiKit.Panel("Panel", holder, Vector2.Zero, new Vector2(760, 900)).Transform;
+        var card = UiKit.Panel("Panel", holder, Vector2.Zero, new Vector2(760, 900));
+        var panel = card.Transform;
         UiKit.Label("Title", panel, "Paused", UiPalette.Title, UiPalette.TextDark, new Vector2(0, 330), new Vector2(700, 110), bold: true);
         var size = new Vector2(560, 130);
         resume = UiKit.PrimaryButton("ContinueBtn", panel, "Continue", new Vector2(0, 160), size);
         restart = UiKit.SecondaryButton("RestartBtn", panel, "Restart", new Vector2(0, 0), size);
         leave = UiKit.SecondaryButton("ReturnBtn", panel, "Main Menu", new Vector2(0, -160), size);
         settings = UiKit.SecondaryButton("SettingBtn", panel, "Settings", new Vector2(0, -320), size);
+        cardRoot = card.Transform.Parent!.EngineObject;
         holder.EngineObject.SetActive(false);
         return holder;
     }

@@ -39,7 +39,11 @@ public class GamingUI : Behaviour
     /// <summary>Where the damage pop-ups appear (under the stamina bar).</summary>
     public Transform? DecHpRoot;
 
+    /// <summary>The pause panel's card, put away while the settings window stands in its place.</summary>
+    public EngineObject? PauseCard;
+
     bool _duplicate;
+    EngineObject? _settings;
 
     /// <summary>The living in-game screen, or null.</summary>
     public static GamingUI? Instance => IsAlive(instance) ? instance : null;
@@ -68,6 +72,14 @@ public class GamingUI : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    // Two white cards on top of each other read as one smudged window: the pause card steps aside for settings.
+    protected override void Update()
+    {
+        if (!IsAlive(PauseCard)) return;
+        bool shown = !IsAlive(_settings);
+        if (PauseCard!.ActiveSelf != shown) PauseCard.SetActive(shown);
     }
 
     /// <summary>A full stamina bar of <paramref name="hp"/>.</summary>
@@ -164,7 +176,7 @@ public class GamingUI : Behaviour
         UiSound.Click();
         OrbRunner.LoadPrefab(SettingUI.TemplateName, template =>
         {
-            if (template != null) Instantiate(template);
+            if (template != null) _settings = Instantiate(template);
         });
     }
 

@@ -63,8 +63,8 @@ public class OfflineRewardUI : Behaviour, IAdsRewardReceiver
     public void OnDouble()
     {
         if (_closed) return;
-        UiSound.Click();
         AnalyticsEvents.ADClick(AnalyticsEvents.AdTypeOffline);
+        UiSound.Click();
         AdsManager.ShowFourRacket(this);
         WaitingUI.GetInstance()?.Show();
     }

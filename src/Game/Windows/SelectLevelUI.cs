@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Game;
 
@@ -31,12 +32,32 @@ public class SelectLevelUI : Behaviour
 
     protected override void Start()
     {
-        if (!_duplicate) RefreshUI();
+        if (_duplicate) return;
+        RefreshUI();
+        ShowDifficulties();
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    /// <summary>
+    /// A level group with a single row has no difficult level to start: its "Hard" toggle is greyed out and takes no
+    /// taps, so the start button never meets a choice it cannot play.
+    /// </summary>
+    public void ShowDifficulties()
+    {
+        var rows = LevelDataManagerCsv.instance.GetLevelDataList().Values;
+        foreach (var item in EngineObject.GetComponentsInChildren<LevelItem>(includeInactive: true))
+        {
+            if (!IsAlive(item.DifficultyTog)) continue;
+            bool hasHard = rows.Count(r => r.OrderId == item.Level) >= 2;
+            var toggle = item.DifficultyTog!;
+            toggle.Interactable = hasHard;
+            var group = toggle.EngineObject.GetComponent<CanvasGroup>() ?? toggle.EngineObject.AddComponent<CanvasGroup>();
+            group.Alpha = hasHard ? 1f : 0.4f;
+        }
     }
 
     public void RefreshUI()

@@ -22,6 +22,19 @@ public sealed class SlidePage : Behaviour
         BackBtn?.OnClick.AddListener(() => { UiSound.Click(); Hide(); });
     }
 
+    // The menu is hidden for a level: the page goes at once, so the way back (result, pause) lands on the menu itself.
+    protected override void OnDisable() => HideNow();
+
+    /// <summary>Takes the page away without the slide.</summary>
+    public void HideNow()
+    {
+        if (!IsAlive(Page)) return;
+        var page = Page!;
+        page.KillTweens();
+        page.AnchoredPosition = new Vector2(HiddenX, page.AnchoredPosition.Y);
+        page.EngineObject.SetActive(false);
+    }
+
     public bool IsShown => IsAlive(Page) && Page!.EngineObject.ActiveSelf;
 
     public void Show()

@@ -144,8 +144,8 @@ public class SuccessUI : Behaviour, IAdsRewardReceiver
     public void OnDoubleGet()
     {
         if (_closed) return;
-        UiSound.Click();
         AnalyticsEvents.ADClick(AnalyticsEvents.AdTypeSuccess);
+        UiSound.Click();
         AdsManager.ShowFourRacket(this);
         WaitingUI.GetInstance()?.Show();
     }

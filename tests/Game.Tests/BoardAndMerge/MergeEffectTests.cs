@@ -91,6 +91,29 @@ public class MergeEffectTests : IDisposable
     }
 
     [Fact]
+    public void A_racket_made_while_the_menu_is_hidden_shows_its_income_3_s_after_its_first_frame()
+    {
+        var board = MakeBoard();
+        var menu = board.Transform.Parent!.EngineObject;
+        menu.SetActive(false);
+        Assert.True(board.FindPlaceAndAddItemByLevel(2));
+        var racket = board.ItemList[^1].EngineObject.GetComponent<Item>()!;
+        var pop = racket.CoinNumText!;
+        RunFor(4f);
+
+        menu.SetActive(true);
+        Step();
+        Assert.Equal("+" + TimeRewards[2], pop.Content);
+        for (int frame = 0; frame < 170; frame++)
+        {
+            Assert.False(pop.EngineObject.ActiveSelf);
+            Step();
+        }
+        RunFor(0.25f);
+        Assert.True(pop.EngineObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_income_steps_of_a_merged_away_racket_do_nothing()
     {
         var board = MakeBoard();

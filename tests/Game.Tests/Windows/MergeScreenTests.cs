@@ -162,7 +162,36 @@ public class MergeScreenTests : IDisposable
         Assert.Equal("0  /s", coins.IncreasingNumText!.Content);
 
         menu.SetActive(true);
+        Step();
         Assert.Equal(TimeRewards[board.ItemList[0].EngineObject.GetComponent<Item>()!.level] + "  /s", coins.IncreasingNumText.Content);
+    }
+
+    [Fact]
+    public void Rackets_dropped_while_the_menu_was_hidden_count_once_it_shows_again_when_the_board_wakes_after_the_coin_bar()
+    {
+        // As in the main menu: one root, the coin bar first, then the board.
+        var board = MakeBoard();
+        var coins = MakeCoinBar();
+        var menu = board.Transform.Root;
+        coins.Transform.SetParent(menu, worldPositionStays: false);
+        coins.Transform.SetAsFirstSibling();
+        Place(board, 1);
+        var ui = MakeMergeUI();
+        RunFor(0.15f);
+        Assert.Equal(TimeRewards[1] + "  /s", coins.IncreasingNumText!.Content);
+
+        menu.EngineObject.SetActive(false);
+        ui.RandomDropRacket();
+        RunFor(0.3f);
+        Assert.Equal(TimeRewards[1] + "  /s", coins.IncreasingNumText.Content);
+
+        menu.EngineObject.SetActive(true);
+        Step();
+        int dropped = board.ItemList[1].EngineObject.GetComponent<Item>()!.level;
+        Assert.Equal((int.Parse(TimeRewards[1]) + int.Parse(TimeRewards[dropped])) + "  /s", coins.IncreasingNumText.Content);
+        var gold = Info.GoldNum;
+        RunFor(1f);
+        Assert.Equal(gold + int.Parse(TimeRewards[1]) + int.Parse(TimeRewards[dropped]), Info.GoldNum);
     }
 
     [Fact]
