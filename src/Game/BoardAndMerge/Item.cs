@@ -44,7 +44,14 @@ public partial class Item : Behaviour
 
     public void SetLevel(int newLevel) => level = newLevel;
 
-    public void SetOriginalPos(Vector3 position) => originalV3 = position;
+    public void SetOriginalPos(Vector3 position)
+    {
+        originalV3 = position;
+        HasHome = true;
+    }
+
+    /// <summary>True once the board gave the racket its home slot.</summary>
+    public bool HasHome { get; private set; }
 
     /// <summary>Shows the level and the level's icon.</summary>
     public void SetText()

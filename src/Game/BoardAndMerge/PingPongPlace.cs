@@ -447,7 +447,9 @@ public class PingPongPlace : Behaviour
             if (!IsAlive(item)) continue;
             if (!first) text.Append('#');
             first = false;
-            AppendPosition(text, item.Position);
+            // A racket dragged or still falling is stored at its home, so it never comes back off its slot.
+            var racket = item.EngineObject.GetComponent<Item>();
+            AppendPosition(text, racket != null && racket.HasHome ? racket.originalV3 : item.Position);
         }
         return text.ToString();
     }

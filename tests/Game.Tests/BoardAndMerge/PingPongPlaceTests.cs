@@ -47,6 +47,21 @@ public class PingPongPlaceTests : IDisposable
     static string Pref(string key) => Preferences.GetString(key, "<absent>");
 
     [Fact]
+    public void A_racket_still_falling_or_dragged_at_quit_comes_back_on_its_slot()
+    {
+        var board = MakeBoard();
+        Assert.True(board.FindPlaceAndAddItemByLevel(1));
+        RacketOn(board, 0).Transform.Position += new Vector3(40, 25, 0);   // held by the pointer
+        board.AddItemByPosAndLevel(board.PlaceList[1].Position, 2, isNeedAnimation: true);   // in mid-air
+        board.SaveSlotPostlist();
+        board.SaveItemPosList();
+        board.SaveItemLevelList();
+
+        var again = Restart();
+        Assert.Equal(new[] { 0, 1 }, again.ItemList.Select(t => SlotOf(again, t)));
+    }
+
+    [Fact]
     public void First_start_lays_out_layout_one_without_rackets()
     {
         var board = MakeBoard();
@@ -235,7 +250,7 @@ public class PingPongPlaceTests : IDisposable
         Assert.Equal(saved, Pref(PingpongGamePlayerInfo.MergeItemPosListKey));
         first.isPress = false;
         Step();
-        Assert.NotEqual(saved, Pref(PingpongGamePlayerInfo.MergeItemPosListKey));
+        Assert.Equal(saved, Pref(PingpongGamePlayerInfo.MergeItemPosListKey));   // still stored at its home
 
         var again = Restart();
         Assert.Equal(2, again.ItemList.Count);
