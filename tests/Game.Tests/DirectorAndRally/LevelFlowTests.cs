@@ -45,6 +45,22 @@ public class LevelFlowTests : RallyFixture
     }
 
     [Fact]
+    public void AClickOnTheContinueButtonDuringTheWaitDoesNotStartTheSong()
+    {
+        var main = StartGame();
+        EnterLevel(main, 1);
+        ClickOn(main.gUI!.PauseBtn!);
+        ClickOn(main.gUI.SettingBtn!);
+        ClickOn(EngineEntity.FindObjectsOfType<SettingUI>().Single().BlackBtn!);
+        Ticks();                          // the pause card comes back once the settings window is gone
+        ClickOn(main.gUI.ContinueBtn!);   // the click hides the pause panel before its release is looked at
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(GameState.GameWating, main._gameState);
+        Tap();
+        Assert.Equal(GameState.Gaming, main._gameState);
+    }
+
+    [Fact]
     public void APressOnThePauseButtonDuringABounceIsNoStroke()
     {
         var main = PlayLevel();
@@ -166,5 +182,16 @@ public class LevelFlowTests : RallyFixture
         Assert.Equal(new BigInteger(8), BigIntegerUnitCsv.instance.Str2Big(info.OfflineRewardPerSecond));
         Assert.Equal(Now, info.LastExitTime);
         Assert.Equal("3#3#99", info.MergeItemLevelList);
+    }
+
+    /// <summary>A press and a release on a button, as a player's click.</summary>
+    void ClickOn(Engine.UI.Button button)
+    {
+        Engine.UI.UISystem.Refresh();
+        var p = button.Transform.Position;
+        Feed.Now().Press(new Vector2(p.X, p.Y));
+        Ticks();
+        Feed.Now().Release(new Vector2(p.X, p.Y));
+        Ticks();
     }
 }
