@@ -8,6 +8,8 @@ using Engine.UI;
 using Foundation;
 using Game;
 
+using static RallyBeat.Tests.EndToEndFiles;
+
 namespace RallyBeat.Tests;
 
 /// <summary>
@@ -498,45 +500,4 @@ public class AdsAndAnalyticsEndToEndTests
     // ---- files ----
 
     static string Pair(Vector2 p) => p.X.ToString(CultureInfo.InvariantCulture) + "," + p.Y.ToString(CultureInfo.InvariantCulture);
-
-    static void WritePrefs(string dir, Dictionary<string, (string Type, string Value)> values)
-    {
-        using var stream = File.Create(Path.Combine(dir, "prefs.json"));
-        using var json = new Utf8JsonWriter(stream);
-        json.WriteStartObject();
-        foreach (var (key, (type, value)) in values)
-        {
-            json.WriteStartObject(key);
-            json.WriteString("type", type);
-            if (type == "int") json.WriteNumber("value", int.Parse(value, CultureInfo.InvariantCulture));
-            else json.WriteString("value", value);
-            json.WriteEndObject();
-        }
-        json.WriteEndObject();
-    }
-
-    static T Load<T>(string name) where T : ManagerCsv, new()
-    {
-        var table = new T { skipNumber = 2, inited = false };
-        table.Init(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Data", name + ".csv")), "UTF-8");
-        return table;
-    }
-
-    /// <summary>The program's preference file, read as the store writes it.</summary>
-    sealed class Prefs
-    {
-        readonly Dictionary<string, JsonElement> _values = new();
-
-        public static Prefs Read(string path)
-        {
-            var prefs = new Prefs();
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            foreach (var p in doc.RootElement.EnumerateObject()) prefs._values[p.Name] = p.Value.GetProperty("value").Clone();
-            return prefs;
-        }
-
-        public string GetString(string key) => _values.TryGetValue(key, out var v) ? v.GetString() ?? "" : "<absent>";
-
-        public int GetInt(string key) => _values.TryGetValue(key, out var v) ? v.GetInt32() : -1;
-    }
 }

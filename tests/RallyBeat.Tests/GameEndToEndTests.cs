@@ -5,6 +5,8 @@ using System.Text.Json;
 using Foundation;
 using Game;
 
+using static RallyBeat.Tests.EndToEndFiles;
+
 namespace RallyBeat.Tests;
 
 /// <summary>
@@ -124,29 +126,4 @@ public class GameEndToEndTests
     static int FirstLayoutSlots() => Load<MergeSlotDataManagerCsv>("MergeSlot").GetAmountByID(1);
 
     static int SlotCount(string list) => list.Length == 0 ? 0 : list.Split('#').Length;
-
-    static T Load<T>(string name) where T : ManagerCsv, new()
-    {
-        var table = new T { skipNumber = 2, inited = false };
-        table.Init(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Data", name + ".csv")), "UTF-8");
-        return table;
-    }
-
-    /// <summary>The program's preference file, read as the store writes it.</summary>
-    sealed class Prefs
-    {
-        readonly Dictionary<string, JsonElement> _values = new();
-
-        public static Prefs Read(string path)
-        {
-            var prefs = new Prefs();
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            foreach (var p in doc.RootElement.EnumerateObject()) prefs._values[p.Name] = p.Value.GetProperty("value").Clone();
-            return prefs;
-        }
-
-        public string GetString(string key, string fallback) => _values.TryGetValue(key, out var v) ? v.GetString() ?? fallback : fallback;
-
-        public int GetInt(string key, int fallback) => _values.TryGetValue(key, out var v) ? v.GetInt32() : fallback;
-    }
 }

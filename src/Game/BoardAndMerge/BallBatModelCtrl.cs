@@ -15,20 +15,9 @@ public sealed class BallBatModelCtrl : Behaviour
 
     public static BallBatModelCtrl? GetInstance() => Instance;
 
-    protected override void Awake()
-    {
-        if (Instance != null && !ReferenceEquals(instance, this))
-        {
-            DestroyImmediate(EngineObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => LiveInstance.Claim(ref instance, this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override void OnDestroy() => LiveInstance.Release(ref instance, this);
 
     /// <summary>Shows the child whose name, past its first three characters, reads as <paramref name="level"/>; hides the others.</summary>
     public void ChangeModelByLevel(int level)

@@ -45,16 +45,7 @@ public sealed class MergeUI : Behaviour, IAdsRewardReceiver
 
     public static MergeUI? GetInstance() => Instance;
 
-    protected override void Awake()
-    {
-        if (Instance != null && !ReferenceEquals(instance, this))
-        {
-            _duplicate = true;
-            DestroyImmediate(EngineObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => _duplicate = !LiveInstance.Claim(ref instance, this);
 
     protected override void Start()
     {
@@ -66,10 +57,7 @@ public sealed class MergeUI : Behaviour, IAdsRewardReceiver
         Timers.Repeat(DropInterval, DropInterval, RandomDropRacket);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override void OnDestroy() => LiveInstance.Release(ref instance, this);
 
     /// <summary>Whether the merge screen's own object is active.</summary>
     public bool isActive() => EngineObject.ActiveSelf;

@@ -28,12 +28,7 @@ public sealed class ModelUI : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && !ReferenceEquals(instance, this))
-        {
-            DestroyImmediate(EngineObject);
-            return;
-        }
-        instance = this;
+        if (!LiveInstance.Claim(ref instance, this)) return;
         _stage = MakeStage();
         if (PreviewImage != null && _stage != null) PreviewImage.RenderTexture = _stage.Texture;
     }
@@ -52,7 +47,7 @@ public sealed class ModelUI : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        LiveInstance.Release(ref instance, this);
         if (_stage != null && IsAlive(_stage)) DestroyImmediate(_stage.EngineObject);
         _stage = null;
     }

@@ -65,16 +65,7 @@ public class PingPongPlace : Behaviour
     /// <summary>Whether the board has laid out its slots and rackets (only then does it store anything).</summary>
     public bool IsRebuilt => _rebuilt;
 
-    protected override void Awake()
-    {
-        if (IsAlive(instance) && instance != this)
-        {
-            _duplicate = true;
-            DestroyImmediate(EngineObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => _duplicate = !LiveInstance.Claim(ref instance, this);
 
     protected override void Start()
     {
@@ -88,10 +79,7 @@ public class PingPongPlace : Behaviour
         if (_rebuilt && !AnyRacketMoving()) StoreBoard();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => LiveInstance.Release(ref instance, this);
 
     // ---- rebuild ----
 

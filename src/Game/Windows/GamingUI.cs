@@ -48,16 +48,7 @@ public class GamingUI : Behaviour
     /// <summary>The living in-game screen, or null.</summary>
     public static GamingUI? Instance => IsAlive(instance) ? instance : null;
 
-    protected override void Awake()
-    {
-        if (IsAlive(instance) && instance != this)
-        {
-            _duplicate = true;
-            DestroyImmediate(EngineObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => _duplicate = !LiveInstance.Claim(ref instance, this);
 
     protected override void Start()
     {
@@ -69,10 +60,7 @@ public class GamingUI : Behaviour
         SettingBtn?.OnClick.AddListener(OnSetting);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => LiveInstance.Release(ref instance, this);
 
     // Two white cards on top of each other read as one smudged window: the pause card steps aside for settings.
     protected override void Update()

@@ -22,16 +22,7 @@ public class OfflineRewardUI : Behaviour, IAdsRewardReceiver
     /// <summary>The open offline-reward window, or null.</summary>
     public static OfflineRewardUI? Instance => IsAlive(instance) ? instance : null;
 
-    protected override void Awake()
-    {
-        if (IsAlive(instance) && instance != this)
-        {
-            _duplicate = true;
-            DestroyImmediate(EngineObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => _duplicate = !LiveInstance.Claim(ref instance, this);
 
     protected override void Start()
     {
@@ -40,10 +31,7 @@ public class OfflineRewardUI : Behaviour, IAdsRewardReceiver
         DoubleBtn?.OnClick.AddListener(OnDouble);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => LiveInstance.Release(ref instance, this);
 
     public void SetData(BigInteger n)
     {

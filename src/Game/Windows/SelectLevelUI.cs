@@ -19,16 +19,7 @@ public class SelectLevelUI : Behaviour
     /// <summary>The living level selection, or null.</summary>
     public static SelectLevelUI? Instance => IsAlive(instance) ? instance : null;
 
-    protected override void Awake()
-    {
-        if (IsAlive(instance) && instance != this)
-        {
-            _duplicate = true;
-            DestroyImmediate(EngineObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => _duplicate = !LiveInstance.Claim(ref instance, this);
 
     protected override void Start()
     {
@@ -37,10 +28,7 @@ public class SelectLevelUI : Behaviour
         ShowDifficulties();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => LiveInstance.Release(ref instance, this);
 
     /// <summary>
     /// A level group with a single row has no difficult level to start: its "Hard" toggle is greyed out and takes no

@@ -34,16 +34,7 @@ public class SuccessUI : Behaviour, IAdsRewardReceiver
     /// <summary>Whether the level shown was won.</summary>
     public bool IsVictory { get; private set; }
 
-    protected override void Awake()
-    {
-        if (IsAlive(instance) && instance != this)
-        {
-            _duplicate = true;
-            DestroyImmediate(EngineObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => _duplicate = !LiveInstance.Claim(ref instance, this);
 
     protected override void Start()
     {
@@ -97,10 +88,7 @@ public class SuccessUI : Behaviour, IAdsRewardReceiver
         });
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => LiveInstance.Release(ref instance, this);
 
     /// <summary>
     /// Shows the badge of the level score against five thresholds a, b, c, d, e: above a SSS, then SS, S, A down

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using static Game.Tests.BoardAndMerge.MergeFixture;
+using static Game.Tests.BundledWorldFixture;
 
 namespace Game.Tests.BoardAndMerge;
 

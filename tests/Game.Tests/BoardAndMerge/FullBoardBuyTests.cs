@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using static Game.Tests.BoardAndMerge.MergeFixture;
+using static Game.Tests.BundledWorldFixture;
 
 namespace Game.Tests.BoardAndMerge;
 

@@ -15,16 +15,9 @@ namespace Game.Tests.BoardAndMerge;
 /// scripted pointer, and a board under a menu canvas. The headless screen is 540 × 960, so one canvas unit is
 /// half a pixel.
 /// </summary>
-public sealed class MergeFixture : IDisposable
+public sealed class MergeFixture : BundledWorldFixture
 {
     const string BigUnits = "id,num,unitName\nint,int,string\n1,1,\n2,1000,K\n3,1000,M\n4,1000,B\n";
-
-    const string RacketHeader =
-        "ID,Name,Describe,IconPath,ModelPath,Power,Stability,MergeOrder,TimeObtainOrderMin,TimeObtainOrderMax,AdObtainOrderMin,AdObtainOrderMax,BuyRecommendMin,TimeReward\nint,string\n";
-
-    const string ShopHeader = "ID,ShopPage,ItemId,CurrencyType,currencyAmount,buyAmount,maxBuyAmount\nuint,uint\n";
-
-    const string SlotHeader = "ID,SlotAmount,Slot1,Slot2,Slot3,Slot4,Slot5,Slot6,Slot7,Slot8,Slot9,Slot10,Slot11,Slot12\nint,int\n";
 
     /// <summary>Six slots, 200 canvas units apart: (100,-100) (300,-100) (500,-100) / (100,-300) (300,-300) (500,-300).</summary>
     public const string SixSlots = SlotHeader
@@ -40,21 +33,11 @@ public sealed class MergeFixture : IDisposable
     /// <summary>Income per second of racket level L (the table's "TimeReward").</summary>
     public static readonly string[] TimeRewards = { "", "1", "3", "7", "15", "31", "63" };
 
-    public readonly string Root;
-    public readonly string Persistent;
     public readonly TestInputFeed Feed = new();
 
     /// <summary>Rackets 1 to 6 (level 1 drops levels <paramref name="dropMin"/> to <paramref name="dropMax"/> − 1); shop rows for 1 to 6 at 100, 200, ….</summary>
-    public MergeFixture(string slots = SixSlots, int dropMin = 1, int dropMax = 3)
+    public MergeFixture(string slots = SixSlots, int dropMin = 1, int dropMax = 3) : base("merge")
     {
-        Root = Path.Combine(Path.GetTempPath(), "rb-merge-test-" + Guid.NewGuid().ToString("N")[..10]);
-        Persistent = Path.Combine(Root, "data");
-        EngineLoop.ResetWorld();
-        Application.Configure(Persistent, Path.Combine(Root, "resources"), Path.Combine(Root, "streaming"));
-        Preferences.DeleteAll();
-        AssetbundleLoader.UnloadAll();
-        foreach (var bundle in AssetBundle.GetAllLoadedAssetBundles()) bundle.Unload(false);
-
         var rackets = new StringBuilder(RacketHeader);
         var shop = new StringBuilder(ShopHeader);
         for (int level = 1; level <= TopLevel; level++)
@@ -77,31 +60,7 @@ public sealed class MergeFixture : IDisposable
         Input.SetDevice(Feed);
     }
 
-    public static T Fill<T>(string text) where T : ManagerCsv, new()
-    {
-        var table = new T { skipNumber = 2, inited = false };
-        table.Init(Encoding.UTF8.GetBytes(text), "UTF-8");
-        return table;
-    }
-
-    public static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) EngineLoop.Step(1f / 60f);
-    }
-
     public static void RunFor(float seconds) => Step((int)MathF.Ceiling(seconds * 60f - 1e-3f));
-
-    /// <summary>A board under a menu canvas, with its racket parent "ItemssPanel"; rebuilt after one frame.</summary>
-    public static PingPongPlace MakeBoard()
-    {
-        var canvas = UiKit.Canvas("Menu", UiPalette.MainOrder);
-        var node = UiKit.Node("PingPongPlace", canvas.Transform, new Vector2(0, -100), new Vector2(600, 800));
-        var board = node.EngineObject.AddComponent<PingPongPlace>();
-        board.PlaceTrans = UiKit.Fill("PlaceList", node);
-        board.ItemTrans = UiKit.Fill("ItemssPanel", node);
-        Step();
-        return board;
-    }
 
     /// <summary>Puts racket levels on the first slots in order and lets them start.</summary>
     public static List<Item> Place(PingPongPlace board, params int[] levels)
@@ -166,40 +125,9 @@ public sealed class MergeFixture : IDisposable
     public static bool TipShown(string text) =>
         TipCCSystem.Instance?.ui?.items.TryGetValue(text, out var tip) == true && tip.EngineObject.ActiveSelf;
 
-    void WriteBundles()
+    public override void Dispose()
     {
-        var manifest = new AssetBundleManifest();
-        foreach (var name in TemplateCatalogue.Names.ToArray())
-        {
-            if (TemplateCatalogue.SourceOf(name) != TemplateSource.Bundle) continue;
-            var build = new AssetBundleBuild("AssetLib/" + name + "/" + name + ".prefab");
-            build.Templates.Add(name);
-            Write(build.Name, AssetBundleWriter.Write(build));
-            manifest.Add(build.Name, build.Dependencies);
-        }
-        Write(AssetbundleLoader.ManifestBundleName, AssetBundleWriter.WriteManifestBundle(AssetbundleLoader.ManifestBundleName, manifest));
-    }
-
-    void Write(string relative, byte[] bytes)
-    {
-        var path = Path.Combine(Persistent, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, bytes);
-    }
-
-    public void Dispose()
-    {
-        EngineLoop.ResetWorld();
-        Preferences.DeleteAll();
-        AssetbundleLoader.UnloadAll();
+        base.Dispose();
         MergeUI.Random = new Random();
-        Time.timeScale = 1;
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

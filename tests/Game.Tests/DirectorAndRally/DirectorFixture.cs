@@ -43,7 +43,7 @@ public abstract class DirectorFixture : EngineTest
 
         TemplateCatalogue.Clear();
         GameContent.Register();
-        WriteBundles();
+        BundledWorldFixture.WriteBundles(Persistent);
     }
 
     /// <summary>The repository, found from this source file (the build output may lie anywhere).</summary>
@@ -54,27 +54,6 @@ public abstract class DirectorFixture : EngineTest
         for (var dir = new DirectoryInfo(Path.GetDirectoryName(source)!); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "RallyBeat.slnx"))) return dir.FullName;
         throw new InvalidOperationException("cannot find the repository root above " + source);
-    }
-
-    /// <summary>One bundle per bundle template, named as the build names them, and the manifest.</summary>
-    void WriteBundles()
-    {
-        var manifest = new AssetBundleManifest();
-        foreach (var name in TemplateCatalogue.Names.Where(n => TemplateCatalogue.SourceOf(n) == TemplateSource.Bundle).ToList())
-        {
-            var build = new AssetBundleBuild(OrbRunner.AssetLib + "/" + name + "/" + name + ".prefab");
-            build.Templates.Add(name);
-            WriteDownload(build.Name, AssetBundleWriter.Write(build));
-            manifest.Add(build.Name, build.Dependencies);
-        }
-        WriteDownload(AssetbundleLoader.ManifestBundleName, AssetBundleWriter.WriteManifestBundle(AssetbundleLoader.ManifestBundleName, manifest));
-    }
-
-    void WriteDownload(string relative, byte[] bytes)
-    {
-        var path = Path.Combine(Persistent, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, bytes);
     }
 
     /// <summary>Writes a table into the resource folder's "Data/" (two header rows, then the rows).</summary>

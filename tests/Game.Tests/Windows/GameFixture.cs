@@ -9,12 +9,9 @@ namespace Game.Tests.Windows;
 /// A fresh engine world with folders of its own, small game tables, an empty preference store, and the game's
 /// templates served from asset bundles in the download folder, as the program serves them.
 /// </summary>
-public sealed class GameFixture : IDisposable
+public sealed class GameFixture : BundledWorldFixture
 {
     public const string BigUnits = "id,num,unitName\nint,int,string\n1,1,\n2,1000,K\n3,1000,M\n4,1000,B\n5,1000,T\n";
-
-    public const string RacketHeader =
-        "ID,Name,Describe,IconPath,ModelPath,Power,Stability,MergeOrder,TimeObtainOrderMin,TimeObtainOrderMax,AdObtainOrderMin,AdObtainOrderMax,BuyRecommendMin,TimeReward\nint,string\n";
 
     public const string Rackets = RacketHeader
         + "1,One,,,,10,1,1,1,2,1,2,1,1\n"
@@ -29,8 +26,6 @@ public sealed class GameFixture : IDisposable
         + "2,2,1,Breeze,Music_3,120,Opponent2,1,9,100,2.00 K,1,Rhythm-Breeze,\"100,80,60,40,20\"\n"
         + "3,3,1,Lantern,Music_4,125,Opponent3,1,9,100,40.00 K,1,Rhythm-Lantern,\"100,80,60,40,20\"\n";
 
-    public const string SlotHeader = "ID,SlotAmount,Slot1,Slot2,Slot3,Slot4,Slot5,Slot6,Slot7,Slot8,Slot9,Slot10,Slot11,Slot12\nint,int\n";
-
     /// <summary>Three layouts of 6, 7 and 8 slots on the game's 200-unit grid (x right, y down from the top-left corner).</summary>
     public const string Slots = SlotHeader
         + "1,6,\"100,-100\",\"300,-100\",\"500,-100\",\"100,-300\",\"300,-300\",\"500,-300\",\"0,0\",\"0,0\",\"0,0\",\"0,0\",\"0,0\",\"0,0\"\n"
@@ -43,20 +38,10 @@ public sealed class GameFixture : IDisposable
     /// <summary>A short rally: eight beats half a second apart.</summary>
     public const string Rhythm = "ID,Time,RhythmType\nint,float,int\n1,1,1\n2,1.5,2\n3,2,1\n4,2.5,1\n5,3,1\n6,3.5,2\n7,4,1\n8,4.5,1\n";
 
-    public readonly string Root;
-    public readonly string Persistent;
-
-    public GameFixture(string slots = Slots, string rackets = Rackets, string levels = Levels)
+    public GameFixture(string slots = Slots, string rackets = Rackets, string levels = Levels) : base("win")
     {
-        Root = Path.Combine(Path.GetTempPath(), "rb-win-test-" + Guid.NewGuid().ToString("N")[..10]);
-        Persistent = Path.Combine(Root, "data");
-        var resources = Path.Combine(Root, "resources");
+        var resources = Resources;
         Directory.CreateDirectory(Path.Combine(resources, "Data"));
-        EngineLoop.ResetWorld();
-        Application.Configure(Persistent, resources, Path.Combine(Root, "streaming"));
-        Preferences.DeleteAll();
-        AssetbundleLoader.UnloadAll();
-        foreach (var bundle in AssetBundle.GetAllLoadedAssetBundles()) bundle.Unload(false);
 
         // The tables go where the director loads them from, and are loaded as it loads them, so a director
         // that starts in a test finds them and reads nothing else.
@@ -81,28 +66,6 @@ public sealed class GameFixture : IDisposable
         WriteBundles();
     }
 
-    /// <summary>One bundle per bundle template, named as the content pipeline names them, and the manifest.</summary>
-    void WriteBundles()
-    {
-        var manifest = new AssetBundleManifest();
-        foreach (var name in TemplateCatalogue.Names.ToArray())
-        {
-            if (TemplateCatalogue.SourceOf(name) != TemplateSource.Bundle) continue;
-            var build = new AssetBundleBuild("AssetLib/" + name + "/" + name + ".prefab");
-            build.Templates.Add(name);
-            Write(build.Name, AssetBundleWriter.Write(build));
-            manifest.Add(build.Name, build.Dependencies);
-        }
-        Write(AssetbundleLoader.ManifestBundleName, AssetBundleWriter.WriteManifestBundle(AssetbundleLoader.ManifestBundleName, manifest));
-    }
-
-    void Write(string relative, byte[] bytes)
-    {
-        var path = Path.Combine(Persistent, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, bytes);
-    }
-
     /// <summary>A copy of a registered template, loaded the way the game loads it.</summary>
     public static EngineObject Spawn(string name)
     {
@@ -110,20 +73,5 @@ public sealed class GameFixture : IDisposable
         OrbRunner.LoadPrefab(name, t => template = t);
         Assert.True(template != null, "template " + name + " not found");
         return EngineEntity.Instantiate(template!);
-    }
-
-    public void Dispose()
-    {
-        EngineLoop.ResetWorld();
-        Preferences.DeleteAll();
-        AssetbundleLoader.UnloadAll();
-        Time.timeScale = 1;
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Tests.BoardAndMerge;
 using static Game.Tests.BoardAndMerge.MergeFixture;
+using static Game.Tests.BundledWorldFixture;
 
 namespace Game.Tests.Windows;
 
