@@ -97,6 +97,13 @@ public abstract class Collider : Component
     /// <summary>Controllers never join a rigid body.</summary>
     internal virtual bool CanJoinBody => true;
 
+    /// <summary>Sets a shape field and tells the physics world the shape changed.</summary>
+    protected void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeChanged();
+    }
+
     /// <summary>Size, centre or trigger flag changed: the shape is rebuilt before the next step or query.</summary>
     protected void ShapeChanged()
     {
