@@ -20,9 +20,10 @@ public class SoakTests
     /// <summary>Who plays: a first start, a player some way in, or one near the end of the racket table.</summary>
     public enum Player { New, Seasoned, Veteran }
 
+    // Seed 3 ends tidily; seed 12 takes the offline reward by a video and quits in the middle of a drag.
     [Theory]
-    [InlineData(20240611, Player.New)]
-    [InlineData(7, Player.Seasoned)]
+    [InlineData(3, Player.New)]
+    [InlineData(12, Player.Seasoned)]
     public void ARestlessPlayerLeavesASaneSaveThatASecondStartKeeps(int seed, Player player)
     {
         var soak = Run(seed, player, minutes: 7f);

@@ -58,6 +58,8 @@ public partial class Item : IPointerEnterHandler, IPointerExitHandler, IPointerU
     protected override void LateUpdate()
     {
         if (MenuHidden || !Input.GetMouseButtonUp(0) || mergedAway) return;
+        // A racket still falling is not the player's to drop: passing a slot on its way down must not make that its home.
+        if (PingPongPlace.Instance.IsFalling(Transform)) return;
         if (isOn && AtHome)
         {
             Main.ChangeItem = this;

@@ -196,6 +196,9 @@ public class PingPongPlace : Behaviour
         }
     }
 
+    /// <summary>Whether a dropped racket is still on its way down onto its slot.</summary>
+    public bool IsFalling(Transform racket) => _falling.Contains(racket);
+
     /// <summary>The fall of one dropped racket onto its own target.</summary>
     void DoAnimation(Transform racket, Vector3 target)
     {
