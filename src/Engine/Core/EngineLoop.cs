@@ -50,7 +50,7 @@ public static class EngineLoop
             float real = Math.Clamp(realDeltaSeconds, 0f, Time.MaximumDeltaTime);
             Time.frameCount++;
             Time.unscaledDeltaTime = real;
-            Time.unscaledTime += real;
+            Time.UnscaledExact += real;
             float scaled = real * Time.timeScale;
             Time.deltaTime = scaled;
 
@@ -58,21 +58,21 @@ public static class EngineLoop
 
             _fixedAccumulator += scaled;
             float step = Time.fixedDeltaTime;
-            float fixedStart = Time.time;
+            double fixedStart = Time.TimeExact;
             Time.inFixedTimeStep = true;
             while (_fixedAccumulator >= step - 1e-6f)
             {
                 _fixedAccumulator -= step;
-                Time.fixedTime += step;
+                Time.FixedExact += step;
                 float saved = Time.deltaTime;
                 Time.deltaTime = step;
-                Time.time = Math.Max(fixedStart, Time.fixedTime);
+                Time.TimeExact = Math.Max(fixedStart, Time.FixedExact);
                 World.FixedUpdaters.Run(static b => b.CallFixedUpdate(), "FixedUpdate");
                 PhysicsStepSubscribers.Raise(step);
                 Time.deltaTime = saved;
             }
             Time.inFixedTimeStep = false;
-            Time.time = fixedStart + scaled;
+            Time.TimeExact = fixedStart + scaled;
 
             World.RunStarts();
             World.Updaters.Run(static b => b.CallUpdate(), "Update");

@@ -5,12 +5,27 @@ namespace Engine;
 public static class Time
 {
     /// <summary>Scaled game time in seconds since start.</summary>
-    public static float time { get; internal set; }
+    // Clocks add up in double: a float sum of 1/60 s steps drifts by a third of a second per song after 20 minutes.
+    internal static double TimeExact, UnscaledExact, FixedExact;
+
+    public static float time
+    {
+        get => (float)TimeExact;
+        internal set => TimeExact = value;
+    }
     public static float deltaTime { get; internal set; }
-    public static float unscaledTime { get; internal set; }
+    public static float unscaledTime
+    {
+        get => (float)UnscaledExact;
+        internal set => UnscaledExact = value;
+    }
     public static float unscaledDeltaTime { get; internal set; }
     public static float fixedDeltaTime { get; set; } = 0.02f;
-    public static float fixedTime { get; internal set; }
+    public static float fixedTime
+    {
+        get => (float)FixedExact;
+        internal set => FixedExact = value;
+    }
     public static int frameCount { get; internal set; }
     public static bool inFixedTimeStep { get; internal set; }
 
