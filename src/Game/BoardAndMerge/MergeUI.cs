@@ -112,10 +112,7 @@ public sealed class MergeUI : Behaviour, IAdsRewardReceiver
 
     public void OnAD()
     {
-        AnalyticsEvents.ADClick(AnalyticsEvents.AdTypeMerge);
-        Play(a => a.ButtonClick);
-        AdsManager.ShowFourRacket(this);
-        WaitingUI.GetInstance()?.Show();
+        AdsManager.OnAdButton(this, AnalyticsEvents.AdTypeMerge);
     }
 
     /// <summary>Drops a racket of a level the current racket allows onto a random free slot; nothing on a full board.</summary>

@@ -46,6 +46,15 @@ public class AdsManager
     /// <summary>Shows the rewarded video for <paramref name="asker"/>, which gets its reward when the video was watched.</summary>
     public static void ShowFourRacket(IAdsRewardReceiver asker) => instance.ShowVideo(asker);
 
+    /// <summary>An advertisement button was pressed: "ADClick" first, the click, the video for its window, the waiting overlay.</summary>
+    public static void OnAdButton(IAdsRewardReceiver asker, string adType)
+    {
+        AnalyticsEvents.ADClick(adType);
+        UiSound.Click();
+        ShowFourRacket(asker);
+        WaitingUI.GetInstance()?.Show();
+    }
+
     void InitAds()
     {
         SubscribeToHub();

@@ -51,10 +51,7 @@ public class OfflineRewardUI : Behaviour, IAdsRewardReceiver
     public void OnDouble()
     {
         if (_closed) return;
-        AnalyticsEvents.ADClick(AnalyticsEvents.AdTypeOffline);
-        UiSound.Click();
-        AdsManager.ShowFourRacket(this);
-        WaitingUI.GetInstance()?.Show();
+        AdsManager.OnAdButton(this, AnalyticsEvents.AdTypeOffline);
     }
 
     public void AdCallBackReward()

@@ -132,10 +132,7 @@ public class SuccessUI : Behaviour, IAdsRewardReceiver
     public void OnDoubleGet()
     {
         if (_closed) return;
-        AnalyticsEvents.ADClick(AnalyticsEvents.AdTypeSuccess);
-        UiSound.Click();
-        AdsManager.ShowFourRacket(this);
-        WaitingUI.GetInstance()?.Show();
+        AdsManager.OnAdButton(this, AnalyticsEvents.AdTypeSuccess);
     }
 
     /// <summary>The advertisement's reward: twice the reward, then close.</summary>
