@@ -4,19 +4,9 @@ namespace Engine.Audio;
 public static class AudioDevice
 {
     static IAudioDevice _current = NullAudioDevice.Instance;
-    static bool _hooked;
-
     public static IAudioDevice Current
     {
-        get
-        {
-            if (!_hooked)
-            {
-                _hooked = true;
-                EngineLoop.WorldReset += () => _current.StopAll();
-            }
-            return _current;
-        }
+        get => _current;
         set
         {
             if (ReferenceEquals(_current, value)) return;
@@ -24,4 +14,7 @@ public static class AudioDevice
             _current = value ?? NullAudioDevice.Instance;
         }
     }
+
+    /// <summary>Silences every source (a world reset).</summary>
+    internal static void StopAll() => _current.StopAll();
 }

@@ -17,11 +17,11 @@ public static class EngineLoop
     /// <summary>No window and no audio device; the program's clock is fixed.</summary>
     public static bool IsHeadless { get; set; } = true;
 
-    /// <summary>Start of the frame: the input snapshot.</summary>
+    /// <summary>After the input snapshot and the UI's pointer pass.</summary>
     public static event Action InputPhase { add => InputPhaseSubscribers.Add(value); remove => InputPhaseSubscribers.Remove(value); }
     static readonly Callback InputPhaseSubscribers = new();
 
-    /// <summary>Each fixed step after the FixedUpdate hooks, with the step length.</summary>
+    /// <summary>Each fixed step after the FixedUpdate hooks and the physics step, with the step length.</summary>
     public static event Action<float> PhysicsStep { add => PhysicsStepSubscribers.Add(value); remove => PhysicsStepSubscribers.Remove(value); }
     static readonly Callback<float> PhysicsStepSubscribers = new();
 
@@ -54,6 +54,10 @@ public static class EngineLoop
             float scaled = real * Time.timeScale;
             Time.deltaTime = scaled;
 
+            // The input phase: the snapshot, then the UI's pointer pass, then a fresh immediate-mode frame.
+            Input.BeginFrame();
+            UI.UISystem.ProcessInput();
+            UI.GUI.BeginFrame();
             InputPhaseSubscribers.Raise();
 
             _fixedAccumulator += scaled;
@@ -68,6 +72,7 @@ public static class EngineLoop
                 Time.deltaTime = step;
                 Time.TimeExact = Math.Max(fixedStart, Time.FixedExact);
                 World.FixedUpdaters.Run(static b => b.CallFixedUpdate(), "FixedUpdate");
+                Physics.PhysicsWorld.Step(step);
                 PhysicsStepSubscribers.Raise(step);
                 Time.deltaTime = saved;
             }
@@ -104,6 +109,10 @@ public static class EngineLoop
         SceneManager.Reset();
         TemplateCatalogue.ResetBuilt();
         Application.Reset();
+        Input.Reset();
+        UI.UISystem.Reset();
+        Physics.PhysicsWorld.Reset();
+        Audio.AudioDevice.StopAll();
         Time.Reset();
         _fixedAccumulator = 0;
         InFrame = false;

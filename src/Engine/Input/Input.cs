@@ -29,12 +29,6 @@ public static class Input
     static string _inputString = "";
     static readonly InputAxes Axes = new();
 
-    static Input()
-    {
-        EngineLoop.InputPhase += BeginFrame;
-        EngineLoop.WorldReset += Reset;
-    }
-
     // ---- devices ----
 
     /// <summary>Replaces every device by this one (null: no input at all).</summary>

@@ -22,11 +22,8 @@ internal static partial class PhysicsWorld
     static readonly PoseSlots ColliderPoses = new();
     static readonly PoseSlots BodyPoses = new();
 
-    // Any use of the physics (a collider, a setting) hooks it to the loop, so a reset reaches every setting.
     static PhysicsWorld()
     {
-        EngineLoop.PhysicsStep += Step;
-        EngineLoop.WorldReset += Reset;
         Engine.World.HierarchyChangedEvent += () => _structureDirty = true;
     }
 
@@ -136,7 +133,7 @@ internal static partial class PhysicsWorld
 
     // ---- the step ----
 
-    static void Step(float dt)
+    internal static void Step(float dt)
     {
         var world = _world;
         if (world == null) return;
@@ -211,7 +208,7 @@ internal static partial class PhysicsWorld
 
     // ---- reset ----
 
-    static void Reset()
+    internal static void Reset()
     {
         foreach (var c in Colliders)
         {

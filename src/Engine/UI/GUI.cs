@@ -25,12 +25,6 @@ public static class GUI
 
     public static Color BoxColor { get; set; } = new(0, 0, 0, 0.6f);
 
-    static GUI()
-    {
-        EngineLoop.InputPhase += BeginFrame;
-        EngineLoop.WorldReset += Reset;
-    }
-
     public static bool Button(Rect position, string text)
     {
         Touch();
@@ -150,7 +144,7 @@ public static class GUI
         BeginFrame();
     }
 
-    static void BeginFrame()
+    internal static void BeginFrame()
     {
         if (_frame == Time.frameCount) return;
         Input.BeginFrame();

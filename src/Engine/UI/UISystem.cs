@@ -18,12 +18,6 @@ public static class UISystem
     static UIDrawContext? _context;
     static IUIPainter? _contextPainter;
 
-    static UISystem()
-    {
-        EngineLoop.InputPhase += OnInputPhase;
-        EngineLoop.WorldReset += Reset;
-    }
-
     /// <summary>The painter <see cref="Draw()"/> uses; the window backend sets it once.</summary>
     public static IUIPainter? Painter { get; set; }
 
@@ -132,14 +126,15 @@ public static class UISystem
         GUI.Replay(painter);
     }
 
-    static void OnInputPhase()
+    /// <summary>The pointer pass: canvases fitted and laid out, then pointer events dispatched.</summary>
+    internal static void ProcessInput()
     {
         Input.BeginFrame();
         Refresh();
         EventSystem.Process();
     }
 
-    static void Reset()
+    internal static void Reset()
     {
         Canvases.Clear();
         Roots.Clear();
