@@ -1,3 +1,4 @@
+using ContentBuild;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;

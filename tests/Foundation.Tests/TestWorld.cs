@@ -1,3 +1,4 @@
+using ContentBuild;
 using System.IO.Compression;
 using System.Text;
 using AssetBundleFramework;

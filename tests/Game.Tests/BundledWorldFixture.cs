@@ -1,3 +1,4 @@
+using ContentBuild;
 using System.Numerics;
 using System.Text;
 using AssetBundleFramework;

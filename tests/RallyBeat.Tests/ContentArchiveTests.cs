@@ -1,3 +1,4 @@
+using ContentBuild;
 using System.Runtime.CompilerServices;
 using Foundation;
 

@@ -1,3 +1,4 @@
+using ContentBuild;
 using BundleBuilder;
 using Foundation;
 

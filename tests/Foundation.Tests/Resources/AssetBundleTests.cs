@@ -1,3 +1,4 @@
+using ContentBuild;
 using AssetBundleFramework;
 using Engine;
 using Engine.Assets;

@@ -2,8 +2,9 @@ using System.IO.Compression;
 using System.Text;
 using Engine;
 using Engine.Assets;
+using Foundation;
 
-namespace Foundation;
+namespace ContentBuild;
 
 /// <summary>Everything the pipeline produces from the content folder.</summary>
 public sealed class PipelineOutput

@@ -1,7 +1,8 @@
 using System.IO.Compression;
 using System.Text;
+using Engine.Assets;
 
-namespace Engine.Assets;
+namespace ContentBuild;
 
 /// <summary>What the content pipeline puts into one bundle.</summary>
 public sealed class AssetBundleBuild
