@@ -8,19 +8,15 @@ namespace Foundation;
 /// Unit table of big numbers (file "BigIntegerUnit") and the conversions between integers and short texts such
 /// as "1.33 M". Row 0 is the unit-less row; the last row only serves the hundredths of the row before it.
 /// </summary>
-public class BigIntegerUnitCsv : ManagerCsv
+public class BigIntegerUnitCsv : CsvListTable<BigIntegerUnitCsv, BigIntegerUnitCsvData>
 {
     public const string csvPath = "BigIntegerUnit";
     const string MaxValueText = "maxvalue";
 
-    public static BigIntegerUnitCsv? inst;
-
-    public List<BigIntegerUnitCsvData> dataList = new();
-
-    public BigIntegerUnitCsv() => inst = this;
+    public List<BigIntegerUnitCsvData> dataList { get => Rows; set => Rows = value; }
 
     /// <summary>The unit table in use; the first use loads the file when nobody has.</summary>
-    public static BigIntegerUnitCsv instance
+    public static new BigIntegerUnitCsv instance
     {
         get
         {
@@ -33,14 +29,7 @@ public class BigIntegerUnitCsv : ManagerCsv
         }
     }
 
-    public override void Init(byte[] file, string source_encoding)
-    {
-        if (inited) return;
-        dataList = new List<BigIntegerUnitCsvData>();
-        ReadRecords(file, source_encoding, row => dataList.Add(new BigIntegerUnitCsvData(row)));
-    }
-
-    public List<BigIntegerUnitCsvData> GetShopDataList() => dataList;
+    protected override BigIntegerUnitCsvData ReadRow(string[] cells) => new(cells);
 
     public int GetIndexByUnitName(string unitName) => dataList.FindIndex(r => r.unitName == unitName);
 
@@ -119,5 +108,4 @@ public class BigIntegerUnitCsv : ManagerCsv
         Log.Info("newStr=" + Big2Str(value));
     }
 
-    public override string ToString() => string.Concat(dataList.Select(r => "\n" + r));
 }

@@ -1,33 +1,11 @@
-using System.Collections;
-
 namespace Foundation;
 
 /// <summary>The shop table ("Shop" for the game, "ShopQZ" for the shop inventory).</summary>
-public class ShopQZCsv : ManagerCsv, IEnumerable<ShopQZCsvData>
+public class ShopQZCsv : CsvListTable<ShopQZCsv, ShopQZCsvData>
 {
-    /// <summary>The most recently constructed shop table.</summary>
-    public static ShopQZCsv? inst;
+    public List<ShopQZCsvData> ShopDataList { get => Rows; set => Rows = value; }
 
-    public List<ShopQZCsvData> ShopDataList = new();
+    protected override ShopQZCsvData ReadRow(string[] cells) => new(cells);
 
-    public ShopQZCsv() => inst = this;
-
-    public static ShopQZCsv instance => inst ?? new ShopQZCsv();
-
-    public override void Init(byte[] file, string source_encoding)
-    {
-        if (inited) return;
-        ShopDataList = new List<ShopQZCsvData>();
-        ReadRecords(file, source_encoding, row => ShopDataList.Add(new ShopQZCsvData(row)));
-    }
-
-    public ShopQZCsvData? GetItem(uint itemID) => ShopDataList.FirstOrDefault(r => r.ItemId == itemID);
-
-    public List<ShopQZCsvData> GetShopDataList() => ShopDataList;
-
-    public IEnumerator<ShopQZCsvData> GetEnumerator() => ShopDataList.GetEnumerator();
-
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
-
-    public override string ToString() => string.Concat(ShopDataList.Select(r => "\n" + r));
+    public ShopQZCsvData? GetItem(uint itemID) => Rows.FirstOrDefault(r => r.ItemId == itemID);
 }

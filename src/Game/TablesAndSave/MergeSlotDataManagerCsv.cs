@@ -3,26 +3,13 @@ using Foundation;
 namespace Game;
 
 /// <summary>The board layouts (file "MergeSlot"), keyed by layout ID; layout 1 is a new player's board.</summary>
-public class MergeSlotDataManagerCsv : ManagerCsv
+public class MergeSlotDataManagerCsv : CsvKeyedTable<MergeSlotDataManagerCsv, MergeSlotDataCsv>
 {
-    public static MergeSlotDataManagerCsv? inst;
+    public OrderedDictionary<int, MergeSlotDataCsv> MergeSlotDataList { get => Rows; set => Rows = value; }
 
-    public OrderedDictionary<int, MergeSlotDataCsv> MergeSlotDataList = new();
+    protected override MergeSlotDataCsv ReadRow(string[] cells) => new(cells);
 
-    public MergeSlotDataManagerCsv() => inst = this;
-
-    public static MergeSlotDataManagerCsv instance => inst ?? new MergeSlotDataManagerCsv();
-
-    public override void Init(byte[] file, string source_encoding)
-    {
-        if (inited) return;
-        MergeSlotDataList = new OrderedDictionary<int, MergeSlotDataCsv>();
-        ReadRecords(file, source_encoding, row =>
-        {
-            var record = new MergeSlotDataCsv(row);
-            MergeSlotDataList[record.ID] = record;
-        });
-    }
+    protected override int KeyOf(MergeSlotDataCsv row) => row.ID;
 
     /// <summary>The slot list of layout <paramref name="id"/>; "" when there is none.</summary>
     public string GetPosListByID(int id) => MergeSlotDataList.TryGetValue(id, out var row) ? row.SlotList : "";
@@ -38,6 +25,4 @@ public class MergeSlotDataManagerCsv : ManagerCsv
     public int GetAmountByID(int id) => MergeSlotDataList.TryGetValue(id, out var row) ? row.SlotAmount : 0;
 
     public int GetListCount() => MergeSlotDataList.Count;
-
-    public override string ToString() => string.Concat(MergeSlotDataList.Values.Select(r => "\n" + r));
 }
