@@ -6,6 +6,13 @@ namespace Game;
 /// </summary>
 public static class DirectorServices
 {
+    // A fresh world (each test) starts unplugged, so one test's services never answer another's director.
+    static DirectorServices() => Engine.EngineLoop.WorldReset += () =>
+    {
+        SendEvent = null;
+        InitAds = null;
+    };
+
     /// <summary>Sends one analytics event with its text parameters.</summary>
     public static Action<string, IReadOnlyDictionary<string, string>>? SendEvent;
 

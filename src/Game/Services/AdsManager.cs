@@ -34,6 +34,9 @@ public class AdsManager
 
     public static AdsManager instance => inst ??= new AdsManager();
 
+    // A fresh world forgets the asker and the queue of the world before it.
+    static AdsManager() => EngineLoop.WorldReset += Reset;
+
     /// <summary>Hides the waiting overlay that the asking button showed (replaceable for tests).</summary>
     public static Action HideWaitingOverlay { get; set; } = HideWaitingUI;
 
@@ -201,7 +204,7 @@ public class AdsManager
         _hub = hub;
     }
 
-    /// <summary>Forgets the queue, the asker and the service hookup (tests).</summary>
+    /// <summary>Forgets the queue, the asker and the service hookup (tests; also on every world reset).</summary>
     public static void Reset()
     {
         lock (actionLock) actionlist.Clear();

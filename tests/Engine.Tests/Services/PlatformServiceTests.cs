@@ -74,4 +74,25 @@ public class PlatformServiceTests : EngineTest
     {
         public void Present(string unitId, Action<bool> finished) => finished(watched);
     }
+
+    [Fact]
+    public void AWorldResetStopsBothServicesAndDropsAnEventStillOnItsWay()
+    {
+        AnalyticsService.Start("KEY", crashReporting: true, logLevel: 2);
+        AnalyticsService.SetAge(36);
+        var late = new Recorder();
+        AdService.EventDelayMilliseconds = 200;
+        AdService.RewardedVideoHandler = late.On;
+        AdService.Initialize("app", testMode: true);
+        AdService.LoadRewardedVideo("unit");
+
+        EngineLoop.ResetWorld();
+
+        Assert.False(AnalyticsService.IsStarted);
+        Assert.Null(AnalyticsService.UserAge);
+        Assert.False(AdService.IsStarted);
+        Assert.Null(AdService.RewardedVideoHandler);
+        Assert.True(AdService.WaitIdle());
+        Assert.Empty(late.Events);
+    }
 }

@@ -51,6 +51,9 @@ public static class AdService
     /// <summary>Seconds a background event takes to arrive (0 in tests that want it quick).</summary>
     public static int EventDelayMilliseconds { get; set; } = 30;
 
+    // A fresh world starts with the service stopped and no handlers, and events raised before it are dropped.
+    static AdService() => EngineLoop.WorldReset += Reset;
+
     public static void Initialize(string appId, bool testMode)
     {
         AppId = appId;
@@ -114,9 +117,12 @@ public static class AdService
         Raise(RewardedVideoHandler, AdEvents.Closed, unit);
     }
 
-    static readonly System.Collections.Concurrent.BlockingCollection<(Action<string, string> handler, string name, string message)> Outbox = new();
+    static readonly System.Collections.Concurrent.BlockingCollection<(Action<string, string> handler, string name, string message, int generation)> Outbox = new();
     static Thread? _worker;
     static int _inFlight;
+
+    // Raised with each event and bumped by Reset: an event from before the reset reaches no handler.
+    static int _generation;
 
     /// <summary>Calls a handler on the service's own thread; events arrive in the order they were raised.</summary>
     static void Raise(Action<string, string>? handler, string name, string message)
@@ -131,17 +137,17 @@ public static class AdService
             }
         }
         Interlocked.Increment(ref _inFlight);
-        Outbox.Add((handler, name, message));
+        Outbox.Add((handler, name, message, Volatile.Read(ref _generation)));
     }
 
     static void Work()
     {
-        foreach (var (handler, name, message) in Outbox.GetConsumingEnumerable())
+        foreach (var (handler, name, message, generation) in Outbox.GetConsumingEnumerable())
         {
             if (EventDelayMilliseconds > 0) Thread.Sleep(EventDelayMilliseconds);
             try
             {
-                handler(name, message);
+                if (generation == Volatile.Read(ref _generation)) handler(name, message);
             }
             catch (Exception e)
             {
@@ -168,6 +174,7 @@ public static class AdService
 
     public static void Reset()
     {
+        Interlocked.Increment(ref _generation);
         lock (Gate)
         {
             _ready = false;
@@ -178,5 +185,6 @@ public static class AdService
         Presenter = null;
         RewardedVideoHandler = InterstitialHandler = BannerHandler = NativeBannerHandler = null;
         Mode = AdMode.Watch;
+        EventDelayMilliseconds = 30;
     }
 }

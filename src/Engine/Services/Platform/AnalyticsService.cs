@@ -24,6 +24,9 @@ public static class AnalyticsService
     public static string? UserGender { get; private set; }
     public static bool ReportLocation { get; private set; }
 
+    // A fresh world starts with the sink stopped, so no test inherits another's started service.
+    static AnalyticsService() => EngineLoop.WorldReset += Reset;
+
     public static string AgentVersion => "RallyBeat-local-1.0";
     public static string ReleaseVersion => "1.0.0";
 
@@ -94,7 +97,7 @@ public static class AnalyticsService
         }
     }
 
-    /// <summary>Drops buffered lines and state (tests).</summary>
+    /// <summary>Drops buffered lines and state (tests; also on every world reset).</summary>
     public static void Reset()
     {
         lock (Gate)
@@ -104,6 +107,11 @@ public static class AnalyticsService
             if (IsStarted) Application.Quitting -= Flush;
             IsStarted = false;
             _file = null;
+            CrashReporting = false;
+            LogLevel = 0;
+            UserAge = null;
+            UserGender = null;
+            ReportLocation = false;
         }
     }
 }
