@@ -19,8 +19,9 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly Shader _shader;
     RMaterial _material;
     readonly Texture2D _white;
-    readonly int _locLit, _locLightDir, _locLightColor, _locAmbient;
+    readonly int _locLit, _locLightDir, _locLightColor, _locAmbient, _locFlash;
     float _litNow = -1;
+    Color? _flashNow;
 
     readonly List<ECamera> _cameras = new();
     readonly List<Renderer> _renderers = new();
@@ -41,6 +42,7 @@ sealed unsafe class SceneRenderer : IDisposable
         _locLightDir = Raylib.GetShaderLocation(_shader, "lightDirection");
         _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
         _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
+        _locFlash = Raylib.GetShaderLocation(_shader, "flashColor");
     }
 
     /// <summary>Draws all cameras. Returns false when no camera draws into the window (the caller clears it).</summary>
@@ -190,6 +192,7 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _locLightColor, new Vector3(lc.R, lc.G, lc.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locAmbient, new Vector3(ac.R, ac.G, ac.B), ShaderUniformDataType.Vec3);
         _litNow = -1;
+        _flashNow = null;
     }
 
     void DrawMesh(MeshRenderer mr, EMaterial? material)
@@ -205,6 +208,12 @@ sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.SetShaderValue(_shader, _locLit, lit, ShaderUniformDataType.Float);
             _litNow = lit;
+        }
+        var flash = material?.GetColor(EMaterial.FlashColorName) ?? Color.Black;
+        if (flash != _flashNow)
+        {
+            Raylib.SetShaderValue(_shader, _locFlash, new Vector4(flash.R, flash.G, flash.B, flash.A), ShaderUniformDataType.Vec4);
+            _flashNow = flash;
         }
         Raylib.DrawMesh(gpu, _material, mr.Transform.LocalToWorldMatrix.ToRaylib());
         DrawCalls++;

@@ -1,6 +1,9 @@
 namespace Engine.RaylibBackend;
 
-/// <summary>The one surface shader: texture × colour × vertex colour, lit by a sun plus ambient light.</summary>
+/// <summary>
+/// The one surface shader: texture × colour × vertex colour, lit by a sun plus ambient light, then the flash colour
+/// added on top (scaled by its alpha), so a white flash turns any surface white and black leaves it as it is.
+/// </summary>
 static class Shaders
 {
     public const string LitVertex = """
@@ -35,6 +38,7 @@ static class Shaders
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float lit;
+        uniform vec4 flashColor;
         out vec4 finalColor;
         void main()
         {
@@ -42,7 +46,7 @@ static class Shaders
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 light = mix(vec3(1.0), min(ambientColor + lightColor * diffuse * 0.55, vec3(1.1)), lit);
-            finalColor = vec4(baseColor.rgb * light, baseColor.a);
+            finalColor = vec4(min(baseColor.rgb * light + flashColor.rgb * flashColor.a, vec3(1.0)), baseColor.a);
         }
         """;
 }

@@ -25,7 +25,9 @@ public static class BootScene
         var root = new EngineObject("BootCanvas");
         root.AddComponent<RectTransform>();
         var canvas = root.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1080, 1920);
+        // The loading screen takes the canvas of the scene it leads to, so a wide scene gets a wide bar.
+        var (width, height) = ContentRegistry.ReferenceCanvas(Next);
+        canvas.ReferenceResolution = new Vector2(width, height);
         canvas.SortingOrder = 1000;
 
         var backdrop = Child(root, "Backdrop");

@@ -90,6 +90,19 @@ public sealed class InputScript
         }
     }
 
+    /// <summary>
+    /// A script position (logical pixels of the reference canvas, y up; null for its centre) in screen pixels, the
+    /// canvas fitted into the screen and centred as the UI places it.
+    /// </summary>
+    public static Vector2 ToScreen(Vector2? logical, (float width, float height) canvas, int screenWidth, int screenHeight)
+    {
+        var (w, h) = canvas;
+        var p = logical ?? new Vector2(w / 2f, h / 2f);
+        float scale = MathF.Min(screenWidth / w, screenHeight / h);
+        var offset = new Vector2((screenWidth - w * scale) / 2f, (screenHeight - h * scale) / 2f);
+        return offset + p * scale;
+    }
+
     static bool TryKey(string name, out KeyCode key)
     {
         if (name.Length == 1 && char.IsDigit(name[0])) name = "Alpha" + name;

@@ -11,9 +11,10 @@ public sealed class ProgramOptions
     public int? Frames;
     public string? ScreenshotPath;
     public string? InputPath;
+    public int? Seed;
 
     public const string Usage =
-        "usage: RallyBeat [--scene NAME] [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--input FILE]";
+        "usage: RallyBeat [--scene NAME] [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--input FILE] [--seed N]";
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -54,6 +55,12 @@ public sealed class ProgramOptions
                     if (v != null && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0)
                         o.Frames = n;
                     else error = "--frames needs a whole number of frames";
+                    break;
+                case "--seed":
+                    var seed = Value();
+                    if (seed != null && int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s))
+                        o.Seed = s;
+                    else error = "--seed needs a whole number";
                     break;
                 case "--help":
                 case "-h":

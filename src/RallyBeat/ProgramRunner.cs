@@ -25,6 +25,7 @@ public sealed class ProgramRunner
             Path.Combine(baseDir, "content", "StreamingAssets"));
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, LogFileName));
         EngineLoop.IsHeadless = _options.Headless;
+        if (_options.Seed is { } seed) GameRandom.InitState(seed);
         Preferences.Open(Application.PersistentDataPath);
         EngineLoop.FrameEnd += Preferences.FlushIfDirty;
 
@@ -32,8 +33,18 @@ public sealed class ProgramRunner
         var scene = _options.Scene ?? ContentRegistry.DefaultScene;
         if (!SceneManager.Contains(scene))
         {
-            Console.Error.WriteLine("unknown scene " + scene + "; scenes: " + string.Join(", ", SceneManager.Names));
+            Console.Error.WriteLine("unknown scene " + scene + "; scenes: " + string.Join(", ", FirstScenes()));
             return 2;
+        }
+        if (ContentRegistry.RefuseAsFirst(scene) is { } refused)
+        {
+            Console.Error.WriteLine("cannot open " + scene + " first: " + refused + " (" + string.Join(", ", FirstScenes()) + ")");
+            return 2;
+        }
+        if (_options.Headless)
+        {
+            var (w, h) = ContentRegistry.HeadlessScreen(scene);
+            Screen.SetSize(w, h);
         }
 
         try
@@ -57,6 +68,9 @@ public sealed class ProgramRunner
         Shutdown();
         return 0;
     }
+
+    static IEnumerable<string> FirstScenes() =>
+        SceneManager.Names.Where(n => ContentRegistry.RefuseAsFirst(n) == null).OrderBy(n => n, StringComparer.Ordinal);
 
     bool LoadScript(string path)
     {
@@ -100,14 +114,8 @@ public sealed class ProgramRunner
         if (_script == null) return;
         var feed = new TestInputFeed();
         Input.AddDevice(feed);
-        var (refW, refH) = ContentRegistry.ReferenceCanvas(scene);
-        Vector2 ToScreen(Vector2? logical)
-        {
-            var p = logical ?? new Vector2(refW / 2f, refH / 2f);
-            float scale = MathF.Min(Screen.Width / refW, Screen.Height / refH);
-            var offset = new Vector2((Screen.Width - refW * scale) / 2f, (Screen.Height - refH * scale) / 2f);
-            return offset + p * scale;
-        }
+        var canvas = ContentRegistry.ReferenceCanvas(scene);
+        Vector2 ToScreen(Vector2? logical) => InputScript.ToScreen(logical, canvas, Screen.Width, Screen.Height);
         foreach (var e in _script.Events)
         {
             feed.AtTime(e.Seconds);

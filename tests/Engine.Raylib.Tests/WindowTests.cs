@@ -80,6 +80,12 @@ public class WindowTests
 
         var status = ToWindow(FixtureScene.StatusRect);
         Assert.True(Near(shot.GetPixel((int)status.Center.X, (int)status.Center.Y), FixtureScene.Waiting));
+
+        // The hit flash: of two red blocks in front of the table the flashed one (left) is drawn white.
+        var flashed = new Rect(85, 680, 50, 50);
+        var plain = new Rect(405, 680, 50, 50);
+        Assert.True(Share(shot, flashed, White) > 0.9f, "the flashed block is white");
+        Assert.True(Share(shot, plain, Red) > 0.9f, "the other block stays red");
     }
 
     [DisplayFact]

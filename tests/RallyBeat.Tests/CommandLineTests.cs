@@ -8,6 +8,8 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "-1" }, "--frames needs")]
     [InlineData(new[] { "--scene" }, "--scene needs")]
     [InlineData(new[] { "--bogus" }, "unknown option --bogus")]
+    [InlineData(new[] { "--seed", "x" }, "--seed needs")]
+    [InlineData(new[] { "--seed" }, "--seed needs")]
     public void OptionsAreParsedOrRefusedWithAReason(string[] args, string? error)
     {
         var o = ProgramOptions.Parse(args, out var why);
@@ -48,5 +50,47 @@ public class CommandLineTests
         InputScript.Parse(text, out var error);
         Assert.NotNull(error);
         Assert.StartsWith($"input script line {line}:", error);
+    }
+}
+
+public class SceneOrientationTests
+{
+    [Theory]
+    [InlineData("Game", true, 1280, 720)]
+    [InlineData("OrbTest", true, 1280, 720)]
+    [InlineData("OrbEditor", true, 1280, 720)]
+    [InlineData("PingPong", false, 1080, 1920)]
+    [InlineData("game", false, 1080, 1920)]
+    public void WideScenesUseTheLandscapeCanvas(string scene, bool landscape, float width, float height)
+    {
+        Assert.Equal(landscape, ContentRegistry.IsLandscape(scene));
+        Assert.Equal((width, height), ContentRegistry.ReferenceCanvas(scene));
+        Assert.Equal(landscape ? (1280, 720) : (540, 960), ContentRegistry.HeadlessScreen(scene));
+    }
+
+    [Theory]
+    // scene canvas, screen, script position, expected screen pixel
+    [InlineData(1280, 720, 1280, 720, 100f, 200f, 100f, 200f)]
+    [InlineData(1280, 720, 1600, 720, 0f, 0f, 160f, 0f)]
+    [InlineData(1280, 720, 640, 360, 1280f, 720f, 640f, 360f)]
+    [InlineData(1080, 1920, 540, 960, 1080f, 1920f, 540f, 960f)]
+    [InlineData(1080, 1920, 1280, 720, 540f, 960f, 640f, 360f)]
+    public void ScriptPixelsFollowTheFirstScenesCanvas(float cw, float ch, int sw, int sh, float x, float y, float ex, float ey)
+    {
+        var p = InputScript.ToScreen(new System.Numerics.Vector2(x, y), (cw, ch), sw, sh);
+        Assert.Equal(ex, p.X, 3);
+        Assert.Equal(ey, p.Y, 3);
+        Assert.Equal(new System.Numerics.Vector2(sw / 2f, sh / 2f), InputScript.ToScreen(null, (cw, ch), sw, sh));
+    }
+
+    [Fact]
+    public void TheLoadingSceneCannotOpenFirst()
+    {
+        var data = ProgramProcess.TempDir();
+        var r = ProgramProcess.Run(TimeSpan.FromSeconds(60), "--scene", "Boot", "--headless", "--frames", "5", "--data-dir", data);
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("cannot open Boot first", r.Errors);
+        Assert.DoesNotContain("Boot,", r.Errors);
     }
 }

@@ -22,4 +22,16 @@ public class ContentArchiveTests
         Assert.True(ContentPipeline.IsCurrent(content, expected, out var reason),
             reason + " -- run: dotnet run --project tools/BundleBuilder");
     }
+
+    [Fact]
+    public void EveryOwnersTemplateNamesAreUniqueWhateverTheirCase()
+    {
+        ContentRegistry.RegisterAll();
+
+        Assert.Empty(Engine.TemplateCatalogue.Conflicts);
+        var names = Engine.TemplateCatalogue.Names.ToList();
+        var clashes = names.GroupBy(n => n, StringComparer.OrdinalIgnoreCase).Where(g => g.Count() > 1).Select(g => g.Key);
+        Assert.Empty(clashes);
+        Assert.Contains(Foundation.ItemPoolManager.ItemPoolManagerPath, names);
+    }
 }

@@ -26,6 +26,9 @@ public sealed class FixtureScene
     public static readonly Color Waiting = Color.FromHex("#FF4D4D");
     public static readonly Color Done = Color.FromHex("#39E07A");
     public static readonly Color ButtonColor = Color.FromHex("#FF8A1F");
+    public static readonly Color Flash = Color.FromHex("#E8413A");
+    public static readonly Vector3 FlashedAt = new(-0.9f, 0.2f, -1.6f);
+    public static readonly Vector3 UnflashedAt = new(0.9f, 0.2f, -1.6f);
 
     const int PreviewLayer = 8;
 
@@ -67,6 +70,10 @@ public sealed class FixtureScene
         Solid(PrimitiveType.Sphere, "Ball", new Vector3(-0.7f, 1.1f, 0), new Vector3(0.35f, 0.35f, 0.35f), Color.White);
         var body = Solid(PrimitiveType.Capsule, "Opponent", new Vector3(0.7f, 1.3f, 3.2f), new Vector3(0.6f, 0.6f, 0.6f), Color.FromHex("#2F7BFF"));
         Solid(PrimitiveType.Sphere, "Head", body.Transform.Position + new Vector3(0, 0.85f, 0), new Vector3(0.4f, 0.4f, 0.4f), Color.FromHex("#F2C9A0"));
+        // Two red blocks in front of the table: the left one flashing white, the right one as it is.
+        var flashed = Solid(PrimitiveType.Cube, "Flashed", FlashedAt, new Vector3(0.35f, 0.35f, 0.35f), Flash);
+        flashed.GetComponent<MeshRenderer>()!.SharedMaterial!.SetColor(Material.FlashColorName, Color.White);
+        Solid(PrimitiveType.Cube, "Unflashed", UnflashedAt, new Vector3(0.35f, 0.35f, 0.35f), Flash);
         Solid(PrimitiveType.Cylinder, "Bat", new Vector3(0.25f, 1f, -1.3f), new Vector3(0.35f, 0.02f, 0.35f), Color.FromHex("#E8413A"));
     }
 

@@ -25,6 +25,11 @@ if (content == null)
 }
 
 ContentRegistration.RegisterAll();
+if (Engine.TemplateCatalogue.Conflicts.Count > 0)
+{
+    foreach (var conflict in Engine.TemplateCatalogue.Conflicts) Console.Error.WriteLine(conflict);
+    return 1;
+}
 var output = ContentPipeline.Build(content, ContentPipeline.CatalogueBundleTemplates());
 if (check)
 {

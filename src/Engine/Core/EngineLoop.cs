@@ -114,6 +114,7 @@ public static class EngineLoop
         Physics.PhysicsWorld.Reset();
         Audio.AudioDevice.StopAll();
         Time.Reset();
+        GameRandom.Reset();
         _fixedAccumulator = 0;
         InFrame = false;
         WorldResetSubscribers.Raise();

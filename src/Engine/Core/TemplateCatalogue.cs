@@ -24,6 +24,9 @@ public static class TemplateCatalogue
     }
 
     static readonly Dictionary<string, Entry> Entries = new(StringComparer.Ordinal);
+    // Names are unique whatever their case: bundle paths are lower case, so "Unit" and "unit" would share one file.
+    static readonly Dictionary<string, string> NamesAnyCase = new(StringComparer.OrdinalIgnoreCase);
+    static readonly List<string> ConflictList = new();
     static int _building;
 
     /// <summary>True while a builder runs: new objects become template parts.</summary>
@@ -31,13 +34,44 @@ public static class TemplateCatalogue
 
     public static IEnumerable<string> Names => Entries.Keys;
 
-    public static void Register(string name, Func<EngineObject> build, TemplateSource source = TemplateSource.Bundle)
+    /// <summary>Registrations refused because their name was taken (compared without case), for the build's checks.</summary>
+    public static IReadOnlyList<string> Conflicts => ConflictList;
+
+    /// <summary>
+    /// Registers a builder under a name no other template has, whatever the case. The same owner registering the
+    /// same builder again is a no-op; any other registration of a taken name is refused and logged, and the first stays.
+    /// </summary>
+    public static bool Register(string name, Func<EngineObject> build, TemplateSource source = TemplateSource.Bundle)
     {
-        if (Entries.ContainsKey(name)) Log.Warning("template registered twice, the later wins: " + name);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        if (NamesAnyCase.TryGetValue(name, out var taken))
+        {
+            var first = Entries[taken];
+            if (taken == name && first.Source == source && first.Build.Method == build.Method) return true;
+            var conflict = "template name \"" + name + "\" is taken by \"" + taken + "\"; the second registration is refused";
+            ConflictList.Add(conflict);
+            Log.Error(conflict);
+            return false;
+        }
+        NamesAnyCase[name] = name;
         Entries[name] = new Entry { Build = build, Source = source };
+        return true;
     }
 
     public static bool Contains(string name) => Entries.ContainsKey(name);
+
+    /// <summary>The registered spelling of a name given in any case (bundle folders are lower case).</summary>
+    public static bool TryGetName(string anyCase, out string name)
+    {
+        if (NamesAnyCase.TryGetValue(anyCase, out var found))
+        {
+            name = found;
+            return true;
+        }
+        name = "";
+        return false;
+    }
 
     public static TemplateSource? SourceOf(string name) => Entries.TryGetValue(name, out var e) ? e.Source : null;
 
@@ -92,6 +126,8 @@ public static class TemplateCatalogue
     public static void Clear()
     {
         Entries.Clear();
+        NamesAnyCase.Clear();
+        ConflictList.Clear();
         _building = 0;
     }
 }

@@ -2,11 +2,15 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// How a renderer's surface looks: a main colour ("_Color"), any other named colours and numbers the game sets,
-/// and an optional texture. The backend draws the main colour and texture with soft directional shading.
+/// and an optional texture. The backend draws the main colour and texture with soft directional shading, plus the
+/// flash colour ("_FlashColor") added on top.
 /// </summary>
 public sealed class Material
 {
     public const string MainColorName = "_Color";
+
+    /// <summary>A colour added over the lit surface (a hit flash); black, the default, adds nothing.</summary>
+    public const string FlashColorName = "_FlashColor";
 
     readonly Dictionary<string, Color> _colors = new();
     readonly Dictionary<string, float> _floats = new();

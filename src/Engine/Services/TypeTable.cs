@@ -12,6 +12,12 @@ public sealed class TypeTable
     /// <summary>Module name written in the tags of built-in types and collections.</summary>
     public const string BuiltInModule = "mscorlib";
 
+    /// <summary>Module name written in the tags of the engine's own stored types.</summary>
+    public const string EngineModule = "Engine";
+
+    /// <summary>The tag every stored curve carries.</summary>
+    public const string CurveTag = "Engine.Rendering.AnimationCurve, " + EngineModule;
+
     const string ListPrefix = "System.Collections.Generic.List`1[[";
     const string DictionaryPrefix = "System.Collections.Generic.Dictionary`2[[";
     const string GenericSuffix = "]], " + BuiltInModule;
@@ -35,6 +41,8 @@ public sealed class TypeTable
         [typeof(Vector2)] = "System.Numerics.Vector2, System.Numerics",
         [typeof(Vector3)] = "System.Numerics.Vector3, System.Numerics",
         [typeof(Vector4)] = "System.Numerics.Vector4, System.Numerics",
+        [typeof(RangeInt)] = "Engine.RangeInt, " + EngineModule,
+        [typeof(Engine.Rendering.AnimationCurve)] = CurveTag,
     };
 
     static readonly Dictionary<string, Type> BuiltInsByTag = BuiltIns.ToDictionary(p => p.Value, p => p.Key);
@@ -66,6 +74,28 @@ public sealed class TypeTable
     }
 
     public TypeTable Register<T>(string tag) => Register(tag, typeof(T));
+
+    /// <summary>
+    /// Adds an owner's classes under the tag form of their module: the full class name (namespace, a point and
+    /// the name; nested classes after a "+"), a comma, a blank and <paramref name="module"/>.
+    /// </summary>
+    public TypeTable RegisterModule(string module, IEnumerable<Type> types)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(module);
+        ArgumentNullException.ThrowIfNull(types);
+        foreach (var type in types)
+        {
+            if (type.IsGenericTypeDefinition || type.ContainsGenericParameters)
+                throw new ArgumentException("an open generic type cannot be stored: " + type);
+            Register(TagIn(module, type), type);
+        }
+        return this;
+    }
+
+    public TypeTable RegisterModule(string module, params Type[] types) => RegisterModule(module, (IEnumerable<Type>)types);
+
+    /// <summary>The tag a class gets in <paramref name="module"/>.</summary>
+    public static string TagIn(string module, Type type) => (type.FullName ?? type.Name) + ", " + module.Trim();
 
     public bool Contains(Type type) => TryGetTag(type, out _);
 

@@ -10,6 +10,8 @@ namespace Engine;
 /// no white space; "$type" first in every object; lists as "$type" plus "$values"; vectors as plain
 /// "x", "y", "z"; public fields of the class itself first, then those of its bases, then public properties.
 /// Tags are resolved only through a <see cref="TypeTable"/>: an unknown tag is refused, never looked up.
+/// Objects are never written by reference, so a text that carries "$id" or "$ref" is refused: a hand-edited
+/// file must not come back as shared or cyclic records. Curves keep their keys; integer ranges are untagged.
 /// </summary>
 public static class TypedJson
 {
@@ -17,6 +19,8 @@ public static class TypedJson
 
     static readonly DeclarationOrderResolver Resolver = new();
     static readonly VectorJsonConverter Vectors = new();
+    static readonly RangeIntJsonConverter Ranges = new();
+    static readonly CurveJsonConverter Curves = new();
 
     /// <summary>Writes the value in the typed form. Throws when a type in it is not in the table (a code fault).</summary>
     public static string Serialize(object? value, TypeTable table)
@@ -85,7 +89,9 @@ public static class TypedJson
         TypeNameHandling = TypeNameHandling.All,
         SerializationBinder = new TableBinder(table),
         ContractResolver = Resolver,
-        Converters = { Vectors },
+        Converters = { Vectors, Ranges, Curves },
+        ReferenceResolverProvider = static () => RefusedReferences.Instance,
+        PreserveReferencesHandling = PreserveReferencesHandling.None,
         Formatting = Formatting.None,
         MaxDepth = MaxDepth,
         ObjectCreationHandling = ObjectCreationHandling.Replace,
@@ -112,6 +118,23 @@ public static class TypedJson
             assemblyName = null;
             typeName = tag;
         }
+    }
+
+    /// <summary>Reading asks for this only when the text carries "$id" or "$ref", which we never write.</summary>
+    sealed class RefusedReferences : IReferenceResolver
+    {
+        public static readonly RefusedReferences Instance = new();
+
+        public object ResolveReference(object context, string reference) =>
+            throw new JsonSerializationException("\"$ref\" is not allowed: records are stored whole, never by reference");
+
+        public string GetReference(object context, object value) =>
+            throw new JsonSerializationException("references are not written");
+
+        public bool IsReferenced(object context, object value) => false;
+
+        public void AddReference(object context, string reference, object value) =>
+            throw new JsonSerializationException("\"$id\" is not allowed: records are stored whole, never by reference");
     }
 
     /// <summary>Fields before properties; within each, the class's own members first, then its bases'.</summary>

@@ -83,7 +83,7 @@ public sealed class VectorJsonConverter : JsonConverter
         writer.WriteValue(value);
     }
 
-    static float Number(JsonReader reader, string name) => reader.TokenType switch
+    internal static float Number(JsonReader reader, string name) => reader.TokenType switch
     {
         JsonToken.Integer or JsonToken.Float => Convert.ToSingle(reader.Value, CultureInfo.InvariantCulture),
         JsonToken.String when float.TryParse((string)reader.Value!, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) => f,

@@ -6,6 +6,10 @@ namespace Foundation;
 /// Per-frame hub: plain objects subscribe here for per-frame, after-frame and physics-step calls without
 /// being components themselves. Subscribe through <c>Updater.Instance</c>.
 /// </summary>
+/// <remarks>
+/// Each subscriber is called on its own, in subscription order, over the list as it stood when the raise began:
+/// one that throws is logged and the rest still run; one added during a raise waits for the next.
+/// </remarks>
 public class Updater : SingletonBehaviour<Updater>
 {
     public delegate void ON_UPDATE(float deltaTime);
@@ -17,10 +21,47 @@ public class Updater : SingletonBehaviour<Updater>
     /// <summary>Declared for subscribers; never raised.</summary>
     public ON_UPDATE? onGUI;
 
-    protected override void Update() => onUpdate?.Invoke(Time.deltaTime);
+    readonly Subscribers _update = new("onUpdate");
+    readonly Subscribers _lateUpdate = new("onLateUpdate");
+    readonly Subscribers _fixedUpdate = new("onFixedUpdate");
 
-    protected override void LateUpdate() => onLateUpdate?.Invoke(Time.deltaTime);
+    protected override void Update() => _update.Raise(onUpdate, Time.deltaTime);
+
+    protected override void LateUpdate() => _lateUpdate.Raise(onLateUpdate, Time.deltaTime);
 
     // Inside a fixed step the frame delta is the step length.
-    protected override void FixedUpdate() => onFixedUpdate?.Invoke(Time.deltaTime);
+    protected override void FixedUpdate() => _fixedUpdate.Raise(onFixedUpdate, Time.deltaTime);
+
+    /// <summary>
+    /// The split list of one callback field, kept until the field changes. Delegates never change in place, so a
+    /// raise walks its own snapshot and steady frames allocate nothing.
+    /// </summary>
+    sealed class Subscribers(string field)
+    {
+        ON_UPDATE? _seen;
+        Delegate[] _calls = [];
+
+        public void Raise(ON_UPDATE? current, float deltaTime)
+        {
+            if (current == null) return;
+            if (!ReferenceEquals(current, _seen))
+            {
+                _seen = current;
+                _calls = current.GetInvocationList();
+            }
+            var calls = _calls;
+            for (int i = 0; i < calls.Length; i++)
+            {
+                var call = (ON_UPDATE)calls[i];
+                try
+                {
+                    call(deltaTime);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, "Updater." + field + " subscriber " + (call.Method.DeclaringType?.Name ?? "?") + "." + call.Method.Name);
+                }
+            }
+        }
+    }
 }

@@ -30,6 +30,14 @@ public class TestPlaced
     public Vector3 rot;
 }
 
+public class TestCurves : TestRecord
+{
+    public Engine.Rendering.AnimationCurve? size;
+    public Engine.Rendering.AnimationCurve? none;
+    public RangeInt width = new(10, 20);
+    public List<RangeInt> spans = new();
+}
+
 public enum TestKind { Plain = 1, Fancy = 2 }
 
 public class TestScene
@@ -61,7 +69,8 @@ public class TypedJsonTests
         .Register<TestUnit>("TestUnit, Tests")
         .Register<TestPlaced>("Orb.TestPlaced, Tests")
         .Register<TestScene>("Orb.TestScene, Tests")
-        .Register<TestKind>("TestKind, Tests");
+        .Register<TestKind>("TestKind, Tests")
+        .Register<TestCurves>("TestCurves, Tests");
 
     static TestUnit Unit() => new()
     {
@@ -173,6 +182,18 @@ public class TypedJsonTests
             "{\"$type\":\"TestUnit, Tests\",\"cds\":{\"$type\":\"" + ListOfRecords + "\",\"$values\":[{\"$type\":\"Orb.TestScene, Tests\"}]}}" },
         { "malformed JSON", "{\"$type\":\"TestUnit, Tests\",\"cds\":" },
         { "text after the value", "{\"$type\":\"TestRecord, Tests\"} {}" },
+        { "an object that names itself for later references",
+            "{\"$id\":\"1\",\"$type\":\"TestUnit, Tests\",\"cds\":{\"$type\":\"" + ListOfRecords + "\",\"$values\":[]}}" },
+        { "a list element that points back at its owner",
+            "{\"$type\":\"TestUnit, Tests\",\"cds\":{\"$type\":\"" + ListOfRecords + "\",\"$values\":[{\"$ref\":\"1\"}]}}" },
+        { "a reference in an object field",
+            "{\"$type\":\"Orb.TestScene, Tests\",\"anything\":{\"$ref\":\"1\"}}" },
+        { "a curve under another class's tag",
+            "{\"$type\":\"TestCurves, Tests\",\"size\":{\"$type\":\"TestRecord, Tests\",\"keys\":[]}}" },
+        { "a range that is not whole",
+            "{\"$type\":\"TestCurves, Tests\",\"width\":{\"start\":1.5,\"length\":2}}" },
+        { "a range past 32 bits",
+            "{\"$type\":\"TestCurves, Tests\",\"width\":{\"start\":4294967296,\"length\":2}}" },
     };
 
     [Theory]
@@ -233,5 +254,73 @@ public class TypedJsonTests
         table.Register<TestRecord>("R, T"); // the same pair again is fine
         Assert.Throws<ArgumentException>(() => table.Register<TestAffect>("R, T"));
         Assert.Throws<ArgumentException>(() => table.Register<TestRecord>("Other, T"));
+    }
+
+    [Fact]
+    public void ACurveKeepsItsKeysAndARangeIsWrittenUntaggedLikeAVector()
+    {
+        var stepped = new Engine.Rendering.Keyframe(2, -1, float.PositiveInfinity, float.NegativeInfinity);
+        var record = new TestCurves
+        {
+            pName = "c",
+            size = new Engine.Rendering.AnimationCurve(new Engine.Rendering.Keyframe(0, 1, 0, 0.5f), new Engine.Rendering.Keyframe(1, 1.5f), stepped),
+            width = new RangeInt(-3, 7),
+            spans = { new RangeInt(1, 2) },
+        };
+
+        var json = TypedJson.Serialize(record, Table);
+
+        Assert.Equal(
+            "{\"$type\":\"TestCurves, Tests\"," +
+            "\"size\":{\"$type\":\"Engine.Rendering.AnimationCurve, Engine\",\"keys\":[" +
+            "{\"time\":0.0,\"value\":1.0,\"inTangent\":0.0,\"outTangent\":0.5}," +
+            "{\"time\":1.0,\"value\":1.5,\"inTangent\":0.0,\"outTangent\":0.0}," +
+            "{\"time\":2.0,\"value\":-1.0,\"inTangent\":\"Infinity\",\"outTangent\":\"-Infinity\"}]}," +
+            "\"none\":null," +
+            "\"width\":{\"start\":-3,\"length\":7}," +
+            "\"spans\":{\"$type\":\"System.Collections.Generic.List`1[[Engine.RangeInt, Engine]], mscorlib\",\"$values\":[{\"start\":1,\"length\":2}]}," +
+            "\"pName\":\"c\",\"typeName\":\"record\",\"uName\":\"\"}",
+            json);
+        var back = Assert.IsType<TestCurves>(TypedJson.Deserialize<TestRecord>(json, Table));
+        Assert.Equal(record.size.Keys, back.size!.Keys);
+        Assert.Equal(record.size.Evaluate(0.5f), back.size.Evaluate(0.5f));
+        Assert.Null(back.none);
+        Assert.Equal(new RangeInt(-3, 7), back.width);
+        Assert.Equal(4, back.width.end);
+        Assert.Equal(new[] { new RangeInt(1, 2) }, back.spans);
+        Assert.Equal(json, TypedJson.Serialize(back, Table));
+    }
+
+    [Fact]
+    public void MissingRangeAndKeyMembersKeepTheirDefaults()
+    {
+        var back = TypedJson.Deserialize<TestCurves>(
+            "{\"$type\":\"TestCurves, Tests\",\"size\":{\"keys\":[{\"time\":3}]},\"width\":{\"length\":5}}", Table)!;
+
+        Assert.Equal(new Engine.Rendering.Keyframe(3, 0), Assert.Single(back.size!.Keys));
+        Assert.Equal(new RangeInt(0, 5), back.width);
+    }
+
+    public class Outer
+    {
+        public class Inner
+        {
+        }
+    }
+
+    [Fact]
+    public void AnOwnersModuleTagsItsClassesByFullName()
+    {
+        var table = new TypeTable().RegisterModule("RallyBeat", typeof(TestRecord), typeof(Outer.Inner));
+
+        Assert.True(table.TryGetTag(typeof(TestRecord), out var plain));
+        Assert.Equal("Engine.Tests.Services.TestRecord, RallyBeat", plain);
+        Assert.True(table.TryGetTag(typeof(Outer.Inner), out var nested));
+        Assert.Equal("Engine.Tests.Services.TypedJsonTests+Outer+Inner, RallyBeat", nested);
+        Assert.True(table.TryGetTag(typeof(Dictionary<string, TestRecord>), out var store));
+        Assert.Equal("System.Collections.Generic.Dictionary`2[[System.String, mscorlib],[Engine.Tests.Services.TestRecord, RallyBeat]], mscorlib", store);
+        Assert.True(table.TryGetType(store, out var storeType));
+        Assert.Equal(typeof(Dictionary<string, TestRecord>), storeType);
+        Assert.Throws<ArgumentException>(() => table.RegisterModule("RallyBeat", typeof(List<>)));
     }
 }

@@ -57,6 +57,45 @@ public class SingletonTests : IDisposable
         Assert.Equal(new[] { "fixed 0.02", "fixed 0.02", "update1 0.05", "update2", "late" }, calls);
     }
 
+    [Fact]
+    public void One_throwing_subscriber_is_logged_and_the_others_still_run_over_a_snapshot()
+    {
+        var hub = Updater.Instance;
+        EngineLoop.Step(0.02f);
+        var calls = new List<string>();
+        Updater.ON_UPDATE late = _ => calls.Add("added during the raise");
+        Updater.ON_UPDATE third = _ => calls.Add("third");
+        hub.onUpdate += _ => calls.Add("first");
+        hub.onUpdate += _ =>
+        {
+            calls.Add("second");
+            hub.onUpdate += late;
+            hub.onUpdate -= third;
+            throw new InvalidOperationException("boom");
+        };
+        hub.onUpdate += third;
+        hub.onFixedUpdate += _ => throw new InvalidOperationException("fixed boom");
+        hub.onFixedUpdate += _ => calls.Add("fixed after");
+        hub.onLateUpdate += _ => throw new InvalidOperationException("late boom");
+        hub.onLateUpdate += _ => calls.Add("late after");
+        using var log = Log.Capture();
+
+        EngineLoop.Step(0.02f);
+
+        // The removed subscriber still runs in the pass it was removed in; the added one waits.
+        Assert.Equal(new[] { "fixed after", "first", "second", "third", "late after" }, calls);
+        Assert.Equal(3, log.Errors.Count());
+        Assert.Contains(log.Errors, e => e.Contains("onUpdate") && e.Contains("boom"));
+        Assert.Contains(log.Errors, e => e.Contains("onFixedUpdate") && e.Contains("fixed boom"));
+        Assert.Contains(log.Errors, e => e.Contains("onLateUpdate") && e.Contains("late boom"));
+
+        calls.Clear();
+        hub.onFixedUpdate = null;
+        hub.onLateUpdate = null;
+        EngineLoop.Step(0.02f);
+        Assert.Equal(new[] { "first", "second", "added during the raise" }, calls);
+    }
+
     sealed class Counter : SingleBase<Counter>
     {
         public int Value;
