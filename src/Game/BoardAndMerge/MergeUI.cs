@@ -122,7 +122,7 @@ public sealed class MergeUI : Behaviour, IAdsRewardReceiver
         var free = board.GetEmptyPlacePosList();
         if (free.Count == 0) return;
         var position = free[Random.Next(free.Count)];
-        var row = PingpongGamePlayerInfo.Instance.GetCurrentRackDataCsv();
+        var row = PingpongGamePlayerInfo.Instance.GetRacketInPlay();
         if (row == null)
         {
             Log.Warning("MergeUI: the racket table has no current racket; nothing dropped");

@@ -70,7 +70,7 @@ public partial class Main
             flyIn.Play();
         }
 
-        Timers.Once(StartWait, GameWaiting);
+        LevelStep(StartWait, GameWaiting);
         perfectNum = 0;
         CurrentLevelScore = 0;
         useTime = 0;
@@ -110,7 +110,7 @@ public partial class Main
             audio.SetBgVolume(0.3f);
         }
         startTime = Time.time;
-        Timers.Once(RhythmDataManagerCsv.instance.GetTimeByID(1), CreateBall);
+        LevelStep(RhythmDataManagerCsv.instance.GetTimeByID(1), CreateBall);
     }
 
     /// <summary>
@@ -128,16 +128,7 @@ public partial class Main
     /// The racket the player plays with: the row of the highest level made; a level past the table's last row
     /// plays as the best row below it.
     /// </summary>
-    public static RacketDataCsv? CurrentRacket()
-    {
-        var info = PingpongGamePlayerInfo.Instance;
-        var row = info.GetCurrentRackDataCsv();
-        if (row != null) return row;
-        RacketDataCsv? best = null;
-        foreach (var r in RacketItemDataManagerCsv.instance.GetLevelDataList().Values)
-            if (r.ID < info.MaxLevelItemNum && (best == null || r.ID > best.ID)) best = r;
-        return best;
-    }
+    public static RacketDataCsv? CurrentRacket() => PingpongGamePlayerInfo.Instance.GetRacketInPlay();
 
     /// <summary>Shows the bat model of a racket level (the last one for a level past the models) and hides the rest.</summary>
     void ShowBat(int level)

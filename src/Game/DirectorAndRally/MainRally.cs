@@ -27,7 +27,7 @@ public partial class Main
         int i = index;
         if (i >= RhythmDataManagerCsv.instance.GetListCount() + 1)
         {
-            Timers.Once(ResultDelay, LoadUISuccess);
+            LevelStep(ResultDelay, LoadUISuccess);
             return;
         }
 
@@ -68,8 +68,8 @@ public partial class Main
                 CurrentCSVTime = Beat(i + 1);
                 isCanPress = true;
                 if (audio != null) audio.PlaySoundEff(audio.UpEffect);
-                Timers.Once(Beat(i + 3) - now, Miss);
-                Timers.Once(Beat(i + 1) + missTime - now, MissEffect);
+                MissStep(Beat(i + 3) - now, Miss);
+                MissStep(Beat(i + 1) + missTime - now, MissEffect);
                 break;
             case 0:
                 var stand = StandingPoint(_attackStyle);
@@ -101,11 +101,16 @@ public partial class Main
 
     public void MissEffect() => ShowEffect("effect_miss");
 
-    /// <summary>Opens the result window.</summary>
-    public void LoadUISuccess() => OrbRunner.LoadPrefab("UISuccess", template =>
+    /// <summary>Opens the result window with the level's result.</summary>
+    public void LoadUISuccess()
     {
-        if (template != null) Instantiate(template);
-    });
+        var result = BuildResult();
+        OrbRunner.LoadPrefab(SuccessUI.TemplateName, template =>
+        {
+            if (template == null) return;
+            Instantiate(template).GetComponent<SuccessUI>()?.Show(result);
+        });
+    }
 
     /// <summary>After each frame: the song time, then the judgement of a tap on an awaited bounce.</summary>
     void JudgeTap()
@@ -115,11 +120,11 @@ public partial class Main
         // Taps on the in-game buttons, and taps while paused, are not strokes.
         if (Time.timeScale <= 0f || PointerOverControl()) return;
         isCanPress = false;
-        if (!(useTime > CurrentCSVTime - missTime && useTime < CurrentCSVTime + missTime)) return;
+        var grade = TapRule.Judge(useTime, CurrentCSVTime, perfectTime, missTime);
+        if (grade == TapGrade.Outside) return;
 
-        Timers.CancelAll(nameof(Miss));
-        Timers.CancelAll(nameof(MissEffect));
-        if (useTime > CurrentCSVTime - perfectTime && useTime < CurrentCSVTime + perfectTime) Perfect();
+        CancelMissSteps();
+        if (grade == TapGrade.Perfect) Perfect();
         else Almost();
     }
 
@@ -150,7 +155,7 @@ public partial class Main
         CreatBadBall();
         perfectNum = 0;
         ShowEffect("effect_almost");
-        Timers.Once(Beat(index + 3) - SongTime, Miss);
+        MissStep(Beat(index + 3) - SongTime, Miss);
     }
 
     EngineObject? ByStyle(EngineObject? left, EngineObject? middle, EngineObject? right) => _attackStyle switch

@@ -68,13 +68,7 @@ public class ShopUI : Behaviour
     /// </summary>
     public static List<int> LevelsWithinReach()
     {
-        var info = PingpongGamePlayerInfo.Instance;
-        var row = info.GetCurrentRackDataCsv();
-        if (row == null)
-        {
-            foreach (var candidate in RacketItemDataManagerCsv.instance.GetLevelDataList().Values)
-                if (candidate.ID <= info.MaxLevelItemNum && (row == null || candidate.ID > row.ID)) row = candidate;
-        }
+        var row = PingpongGamePlayerInfo.Instance.GetRacketInPlay();
         int top = Math.Max(1, (row?.MergeOrder ?? 0) - 4);
         return Enumerable.Range(1, top).ToList();
     }

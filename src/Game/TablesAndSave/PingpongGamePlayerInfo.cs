@@ -175,6 +175,20 @@ public class PingpongGamePlayerInfo : Behaviour
     /// <summary>The player's current racket: the row of the highest racket level made, or null when the table has none.</summary>
     public RacketDataCsv? GetCurrentRackDataCsv() => RacketItemDataManagerCsv.instance.GetDataById(MaxLevelItemNum);
 
+    /// <summary>
+    /// The racket the player plays with: the row of the highest level made; a level past the table's last row
+    /// (two rackets of the top level merged) plays as the best row the table has below it.
+    /// </summary>
+    public RacketDataCsv? GetRacketInPlay()
+    {
+        var row = GetCurrentRackDataCsv();
+        if (row != null) return row;
+        RacketDataCsv? best = null;
+        foreach (var r in RacketItemDataManagerCsv.instance.GetLevelDataList().Values)
+            if (r.ID < MaxLevelItemNum && (best == null || r.ID > best.ID)) best = r;
+        return best;
+    }
+
     /// <summary>Writes the fresh purchase list: 30 zeros.</summary>
     public void InitShopBuyNumListData() => ShopBuyNumList = string.Join(",", Enumerable.Repeat("0", ShopBuyNumCount));
 
@@ -214,7 +228,7 @@ public class PingpongGamePlayerInfo : Behaviour
     /// </summary>
     public int GetRecommendRackLevel()
     {
-        var current = GetCurrentRackDataCsv() ?? HighestRowBelow(MaxLevelItemNum);
+        var current = GetRacketInPlay();
         if (current == null) return 1;
         int a = current.MergeOrder - 4;
         if (a <= 1) return 1;
@@ -228,18 +242,6 @@ public class PingpongGamePlayerInfo : Behaviour
                 best = level;
             }
         }
-        return best;
-    }
-
-    /// <summary>
-    /// A racket level past the table's last row (two rackets of the top level merged) plays as the best row
-    /// the table has below it.
-    /// </summary>
-    static RacketDataCsv? HighestRowBelow(int level)
-    {
-        RacketDataCsv? best = null;
-        foreach (var row in RacketItemDataManagerCsv.instance.GetLevelDataList().Values)
-            if (row.ID < level && (best == null || row.ID > best.ID)) best = row;
         return best;
     }
 

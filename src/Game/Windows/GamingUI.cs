@@ -14,9 +14,6 @@ public class GamingUI : Behaviour
     public const string TemplateName = "UIGaming";
     public const string DecHpTemplate = "DecHpEffectUI";
 
-    // The director's timer steps that a level left or restarted must not see run.
-    static readonly string[] LevelSteps = { "GameWaiting", "CreateBall", "Miss", "MissEffect", "LoadUISuccess" };
-
     static GamingUI? instance;
 
     /// <summary>The opponent's stamina bar (filled from the left).</summary>
@@ -142,10 +139,8 @@ public class GamingUI : Behaviour
         Audio()?.StopBG();
         Time.timeScale = 1;
         MainUI.Instance?.ShowUI();
-        StopLevel();
+        Main.Instance.LeaveLevel();
         SetPausePanel(false);
-        var main = Main.Instance;
-        if (IsAlive(main.ai)) Destroy(main.ai!.EngineObject);
     }
 
     /// <summary>Plays the same level again from its start.</summary>
@@ -154,8 +149,7 @@ public class GamingUI : Behaviour
         UiSound.Click();
         Audio()?.StopBG();
         Time.timeScale = 1;
-        StopLevel();
-        Main.Instance.OnStart();
+        Main.Instance.RestartLevel();
         SetPausePanel(false);
     }
 
@@ -166,16 +160,6 @@ public class GamingUI : Behaviour
         {
             if (template != null) _settings = Instantiate(template);
         });
-    }
-
-    /// <summary>Stops the balls and every pending step of the rally, and puts the director back to the menu state.</summary>
-    static void StopLevel()
-    {
-        Main.isKillGamingProcess = true;
-        foreach (var step in LevelSteps) Timers.CancelAll(step);
-        var main = Main.Instance;
-        main._gameState = GameState.MainUI;
-        main.isCanPress = false;
     }
 
     void SetPausePanel(bool shown)

@@ -6,7 +6,7 @@ using Foundation;
 namespace Game;
 
 /// <summary>The coins the board earned while the game was closed: collect them, or double them by an advertisement.</summary>
-public class OfflineRewardUI : Behaviour, IAdsRewardReceiver
+public class OfflineRewardUI : RewardWindow
 {
     public const string TemplateName = "UIOfflineReward";
 
@@ -14,13 +14,13 @@ public class OfflineRewardUI : Behaviour, IAdsRewardReceiver
 
     public Button? GetBtn, DoubleBtn;
     public Text? CoinNumText;
-    public BigInteger RewardNum;
 
     bool _duplicate;
-    bool _closed;
 
     /// <summary>The open offline-reward window, or null.</summary>
     public static OfflineRewardUI? Instance => IsAlive(instance) ? instance : null;
+
+    protected override string AdType => AnalyticsEvents.AdTypeOffline;
 
     protected override void Awake() => _duplicate = !LiveInstance.Claim(ref instance, this);
 
@@ -39,38 +39,6 @@ public class OfflineRewardUI : Behaviour, IAdsRewardReceiver
         if (IsAlive(CoinNumText)) CoinNumText!.Content = BigIntegerUnitCsv.instance.Big2Str(n);
     }
 
-    public void OnGet()
-    {
-        if (_closed) return;
-        UiSound.Click();
-        PingpongGamePlayerInfo.Instance.AddGold(RewardNum);
-        Close();
-    }
-
     /// <summary>Double the reward by watching an advertisement; a video closed early leaves the window open.</summary>
-    public void OnDouble()
-    {
-        if (_closed) return;
-        AdsManager.OnAdButton(this, AnalyticsEvents.AdTypeOffline);
-    }
-
-    public void AdCallBackReward()
-    {
-        if (_closed) return;
-        PingpongGamePlayerInfo.Instance.AddGold(RewardNum * 2);
-        Close();
-    }
-
-    /// <summary>The advertisement closed without a reward: the window goes, no coins.</summary>
-    public void DestroyUI()
-    {
-        if (_closed) return;
-        Close();
-    }
-
-    void Close()
-    {
-        _closed = true;
-        Destroy(EngineObject);
-    }
+    public void OnDouble() => AskForDouble();
 }

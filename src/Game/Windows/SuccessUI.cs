@@ -10,7 +10,7 @@ namespace Game;
 /// The result window after the last rally row: victory or failure, the rating badge, the reward, and collect or
 /// double it by an advertisement. Every way of closing it ends the level's presentation alike.
 /// </summary>
-public class SuccessUI : Behaviour, IAdsRewardReceiver
+public class SuccessUI : RewardWindow
 {
     public const string TemplateName = "UISuccess";
 
@@ -19,22 +19,24 @@ public class SuccessUI : Behaviour, IAdsRewardReceiver
     public Button? GetBtn, DoubleGetBtn;
     public Text? RewardNumText, ResultText;
 
-    /// <summary>The coins this window pays.</summary>
-    public BigInteger RewardNum;
-
     /// <summary>The rating badges, hidden in the template.</summary>
     public EngineObject? SSSObj, SSObj, SObj, AObj, BObj;
 
     bool _duplicate;
-    bool _closed;
+    LevelResult? _result;
 
     /// <summary>The open result window, or null.</summary>
     public static SuccessUI? Instance => IsAlive(instance) ? instance : null;
 
     /// <summary>Whether the level shown was won.</summary>
-    public bool IsVictory { get; private set; }
+    public bool IsVictory => _result?.IsVictory ?? false;
+
+    protected override string AdType => AnalyticsEvents.AdTypeSuccess;
 
     protected override void Awake() => _duplicate = !LiveInstance.Claim(ref instance, this);
+
+    /// <summary>The result to show; the director hands it over as it opens the window.</summary>
+    public void Show(LevelResult? result) => _result = result;
 
     protected override void Start()
     {
@@ -44,35 +46,24 @@ public class SuccessUI : Behaviour, IAdsRewardReceiver
         GetBtn?.OnClick.AddListener(OnGet);
         DoubleGetBtn?.OnClick.AddListener(OnDoubleGet);
 
-        var main = Main.Instance;
-        var level = main.CurLevelDataCsv;
-        var gaming = GamingUI.Instance;
-        if (level == null || gaming == null)
+        var result = _result;
+        if (result == null)
         {
-            Log.Error("SuccessUI: no level or in-game screen to show a result for");
+            Log.Error("SuccessUI: no level result to show");
             ShowResult(false);
             RewardNum = BigInteger.Zero;
             SetRewardText("0");
             return;
         }
 
-        var reward = BigIntegerUnitCsv.instance.Str2Big(level.RewardAmount);
-        IsVictory = gaming.curHp <= 0;
-        ShowResult(IsVictory);
-        if (IsVictory)
-        {
-            SetRewardText(level.RewardAmount);
-            RewardNum = reward;
-        }
-        else
-        {
-            RewardNum = gaming.totalHp > 0 ? reward * (gaming.totalHp - gaming.curHp) / gaming.totalHp : BigInteger.Zero;
-            SetRewardText(BigIntegerUnitCsv.instance.Big2Str(RewardNum));
-        }
+        var level = result.Level;
+        ShowResult(result.IsVictory);
+        RewardNum = result.Paid(BigIntegerUnitCsv.instance.Str2Big(level.RewardAmount));
+        SetRewardText(result.IsVictory ? level.RewardAmount : BigIntegerUnitCsv.instance.Big2Str(RewardNum));
         RateByTable(level.PointsToRate);
 
         var info = PingpongGamePlayerInfo.Instance;
-        if (IsVictory && info.MaxLevel < level.ID + 1)
+        if (result.IsVictory && info.MaxLevel < level.ID + 1)
         {
             info.MaxLevel = level.ID + 1;
             PingPongPlace.Instance.AddNewSlotByNum();
@@ -83,8 +74,8 @@ public class SuccessUI : Behaviour, IAdsRewardReceiver
         {
             ["DevID"] = Application.DeviceUniqueIdentifier,
             ["StageID"] = level.ID.ToString(CultureInfo.InvariantCulture),
-            ["RatingPoints"] = main.CurrentLevelScore.ToString(CultureInfo.InvariantCulture),
-            ["FinishPer"] = gaming.FillAmount.ToString(CultureInfo.InvariantCulture),
+            ["RatingPoints"] = result.Score.ToString(CultureInfo.InvariantCulture),
+            ["FinishPer"] = result.StaminaShare.ToString(CultureInfo.InvariantCulture),
         });
     }
 
@@ -106,7 +97,7 @@ public class SuccessUI : Behaviour, IAdsRewardReceiver
             Log.Error("PointsToRate is not five integers: \"" + rateStr + "\"; no rating shown");
             return;
         }
-        int s = Main.Instance.CurrentLevelScore;
+        int s = _result?.Score ?? 0;
         var (a, b, c, d, e) = (limits[0], limits[1], limits[2], limits[3], limits[4]);
         EngineObject? badge = s > a ? SSSObj
             : s > b ? SSObj
@@ -117,49 +108,21 @@ public class SuccessUI : Behaviour, IAdsRewardReceiver
         if (IsAlive(badge)) badge!.SetActive(true);
     }
 
-    /// <summary>Collect: the reward once.</summary>
-    public void OnGet()
+    /// <summary>Double the reward by watching an advertisement; the window stays open until its outcome.</summary>
+    public void OnDoubleGet() => AskForDouble();
+
+    protected override void BeforeCollect()
     {
-        if (_closed) return;
-        UiSound.Click();
         var audio = AudioControl.GetInstance();
         if (IsAlive(audio)) audio!.StopBG();
-        PingpongGamePlayerInfo.Instance.AddGold(RewardNum);
-        Close();
-    }
-
-    /// <summary>Double the reward by watching an advertisement; the window stays open until its outcome.</summary>
-    public void OnDoubleGet()
-    {
-        if (_closed) return;
-        AdsManager.OnAdButton(this, AnalyticsEvents.AdTypeSuccess);
-    }
-
-    /// <summary>The advertisement's reward: twice the reward, then close.</summary>
-    public void AdCallBackReward()
-    {
-        if (_closed) return;
-        PingpongGamePlayerInfo.Instance.AddGold(RewardNum * 2);
-        Close();
-    }
-
-    /// <summary>The advertisement closed without a reward: close, no coins.</summary>
-    public void DestroyUI()
-    {
-        if (_closed) return;
-        Close();
     }
 
     /// <summary>Back to the menu with nothing of the level left.</summary>
-    void Close()
+    protected override void OnClosed()
     {
-        _closed = true;
         Time.timeScale = 1;
         MainUI.Instance?.ShowUI();
-        Main.isKillGamingProcess = true;
-        var main = Main.Instance;
-        if (IsAlive(main.ai)) Destroy(main.ai!.EngineObject);
-        Destroy(EngineObject);
+        Main.Instance.EndLevel();
     }
 
     void ShowResult(bool victory)

@@ -82,7 +82,7 @@ public sealed class AdsFixture : IDisposable
 }
 
 /// <summary>A window that asks for videos and counts the rewards it gets, and on which thread.</summary>
-public sealed class RewardWindow : Behaviour, IAdsRewardReceiver
+public sealed class FakeRewardWindow : Behaviour, IAdsRewardReceiver
 {
     public int Rewards;
     public int RewardThread;
@@ -95,5 +95,5 @@ public sealed class RewardWindow : Behaviour, IAdsRewardReceiver
         Journal?.Add("reward " + EngineObject.Name);
     }
 
-    public static RewardWindow Open(string name) => new EngineObject(name).AddComponent<RewardWindow>();
+    public static FakeRewardWindow Open(string name) => new EngineObject(name).AddComponent<FakeRewardWindow>();
 }

@@ -41,8 +41,8 @@ public class AdsManagerTests : IDisposable
     public void AWatchedVideoRewardsTheWindowThatAskedAndNoOther()
     {
         Start();
-        var merge = RewardWindow.Open("MergeUI");
-        var offline = RewardWindow.Open("UIOfflineReward");
+        var merge = FakeRewardWindow.Open("MergeUI");
+        var offline = FakeRewardWindow.Open("UIOfflineReward");
 
         AdsManager.ShowFourRacket(merge);
         AdsFixture.Settle();
@@ -59,7 +59,7 @@ public class AdsManagerTests : IDisposable
     public void AVideoClosedEarlyPaysNothingAndLeavesTheWindowOpen()
     {
         Start();
-        var result = RewardWindow.Open("UISuccess");
+        var result = FakeRewardWindow.Open("UISuccess");
         _ads.Watch = false;
 
         AdsManager.ShowFourRacket(result);
@@ -82,7 +82,7 @@ public class AdsManagerTests : IDisposable
     public void AClosedEventBeforeTheRewardedOneLosesNeitherTheRewardNorTheWindow(bool closedAFrameEarlier)
     {
         Start();
-        var result = RewardWindow.Open("UISuccess");
+        var result = FakeRewardWindow.Open("UISuccess");
         // The video shows and the test reports its events by hand.
         AdService.Presenter = new HeldPresenter();
         AdsManager.ShowFourRacket(result);
@@ -101,7 +101,7 @@ public class AdsManagerTests : IDisposable
     public void RewardAndCloseInTheSameFramePayOnce()
     {
         Start();
-        var result = RewardWindow.Open("UISuccess");
+        var result = FakeRewardWindow.Open("UISuccess");
         AdService.Presenter = new HeldPresenter();
         AdsManager.ShowFourRacket(result);
         AdsFixture.Settle();
@@ -117,7 +117,7 @@ public class AdsManagerTests : IDisposable
     {
         Start();
         var journal = new List<string>();
-        var window = RewardWindow.Open("MergeUI");
+        var window = FakeRewardWindow.Open("MergeUI");
         window.Journal = journal;
         AdsManager.HideWaitingOverlay = () => journal.Add("hide");
         AdService.Presenter = new HeldPresenter();
@@ -140,7 +140,7 @@ public class AdsManagerTests : IDisposable
     public void ActionsQueuedWhileTheQueueRunsWaitForTheNextFrame()
     {
         Start();
-        var window = RewardWindow.Open("MergeUI");
+        var window = FakeRewardWindow.Open("MergeUI");
         AdService.Presenter = new HeldPresenter();
         int hidden = 0;
         AdsManager.HideWaitingOverlay = () =>
@@ -162,8 +162,8 @@ public class AdsManagerTests : IDisposable
     public void ARewardForAWindowThatIsGoneGoesToNobody()
     {
         Start();
-        var offline = RewardWindow.Open("UIOfflineReward");
-        var merge = RewardWindow.Open("MergeUI");
+        var offline = FakeRewardWindow.Open("UIOfflineReward");
+        var merge = FakeRewardWindow.Open("MergeUI");
         AdService.Presenter = new HeldPresenter();
         AdsManager.ShowFourRacket(offline);
         AdsFixture.Settle();
@@ -181,7 +181,7 @@ public class AdsManagerTests : IDisposable
     [Fact]
     public void AButtonPressedBeforeTheServiceStartsOnlyTakesTheOverlayDownAgain()
     {
-        var merge = RewardWindow.Open("MergeUI");
+        var merge = FakeRewardWindow.Open("MergeUI");
         AdsManager.ShowFourRacket(merge);
         Assert.Equal(0, _ads.OverlayHidden);
         EngineLoop.Step(1f / 60f);
@@ -196,7 +196,7 @@ public class AdsManagerTests : IDisposable
     {
         using var ads = new AdsFixture(mode);
         Start();
-        var result = RewardWindow.Open("UISuccess");
+        var result = FakeRewardWindow.Open("UISuccess");
         AdsManager.ShowFourRacket(result);
         AdsFixture.Settle();
         Assert.Equal(0, result.Rewards);
@@ -208,7 +208,7 @@ public class AdsManagerTests : IDisposable
     public void TheQueueKeepsRunningAfterTheHubIsReplaced()
     {
         Start();
-        var window = RewardWindow.Open("MergeUI");
+        var window = FakeRewardWindow.Open("MergeUI");
         EngineEntity.Destroy(Foundation.Updater.Instance.EngineObject);
         EngineLoop.Step(1f / 60f);
 
@@ -222,7 +222,7 @@ public class AdsManagerTests : IDisposable
     {
         Start();
         AdService.EventDelayMilliseconds = 20;
-        var merge = RewardWindow.Open("MergeUI");
+        var merge = FakeRewardWindow.Open("MergeUI");
 
         AdsManager.ShowFourRacket(merge);
         EngineLoop.Step(1f / 60f);
@@ -239,7 +239,7 @@ public class AdsManagerTests : IDisposable
         var overlay = new EngineObject("WaitingUI").AddComponent<WaitingUI>();
         overlay.Bg = new EngineObject("Bg").AddComponent<Engine.UI.Image>();
         Start();
-        var merge = RewardWindow.Open("MergeUI");
+        var merge = FakeRewardWindow.Open("MergeUI");
 
         AdsManager.ShowFourRacket(merge);
         overlay.Show();

@@ -23,12 +23,14 @@ public class SuccessUITests : IDisposable
         var gaming = GamingUI.Instance ?? GameFixture.Spawn(GamingUI.TemplateName).GetComponent<GamingUI>()!;
         gaming.SetData(stamina);
         gaming.curHp = left;
+        main.gUI = gaming;
         return gaming;
     }
 
     static SuccessUI OpenResult()
     {
         var ui = GameFixture.Spawn(SuccessUI.TemplateName).GetComponent<SuccessUI>()!;
+        ui.Show(Main.Instance.BuildResult());
         Step();
         return ui;
     }

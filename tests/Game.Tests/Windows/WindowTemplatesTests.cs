@@ -21,12 +21,14 @@ public class WindowTemplatesTests : IDisposable
     public void Every_window_comes_from_the_bundles_and_runs_without_an_error(string name)
     {
         Assert.Equal(TemplateSource.Bundle, TemplateCatalogue.SourceOf(name));
-        // The result window reads the level just played.
-        Main.Instance.CurLevelDataCsv = LevelDataManagerCsv.instance.GetLevelDataList()[1];
+        var level = LevelDataManagerCsv.instance.GetLevelDataList()[1];
+        Main.Instance.CurLevelDataCsv = level;
         var gaming = GameFixture.Spawn(GamingUI.TemplateName);
         using var log = Log.Capture();
 
         var copy = name == GamingUI.TemplateName ? gaming : GameFixture.Spawn(name);
+        // The result window shows the result the director hands it.
+        copy.GetComponent<SuccessUI>()?.Show(new LevelResult(level, 0, level.EnemyStamina, level.EnemyStamina));
         for (int i = 0; i < 90; i++) EngineLoop.Step(1f / 60f);
 
         Assert.Empty(log.Errors);
