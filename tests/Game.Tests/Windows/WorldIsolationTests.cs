@@ -15,10 +15,12 @@ public class WorldIsolationTests
         using var world = new GameFixture();
         Assert.Null(DirectorServices.SendEvent);
         Assert.Null(DirectorServices.InitAds);
-        Main.Instance.CurLevelDataCsv = LevelDataManagerCsv.instance.GetLevelDataList()[1];
+        var level = LevelDataManagerCsv.instance.GetLevelDataList()[1];
+        Main.Instance.CurLevelDataCsv = level;
         GameFixture.Spawn(GamingUI.TemplateName);
         using var log = Log.Capture();
-        GameFixture.Spawn(SuccessUI.TemplateName);
+        GameFixture.Spawn(SuccessUI.TemplateName).GetComponent<SuccessUI>()!
+            .Show(new LevelResult(level, 0, level.EnemyStamina, level.EnemyStamina));
         BundledWorldFixture.Step(10);
 
         Assert.Empty(log.Errors);
