@@ -70,19 +70,8 @@ public static class ShopTemplates
     static Toggle Tab(string name, Transform parent, string label, float x, ToggleGroup group, bool on)
     {
         var size = new Vector2(320, 92);
-        var root = UiKit.Node(name, parent, new Vector2(x, 0), size);
-        var back = UiKit.Image("Back", root, Vector2.Zero, size, UiPalette.CardBack, size.Y / 2, raycast: true);
-        var lit = UiKit.Image("Lit", root, Vector2.Zero, size, UiPalette.Secondary, size.Y / 2);
-        var text = UiKit.Label("Label", root, label, UiPalette.Body, UiPalette.TextLight, Vector2.Zero, size, bold: true);
-        var toggle = root.EngineObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = back;
-        toggle.Graphic = lit;
-        toggle.SetIsOnWithoutNotify(on);
-        toggle.Group = group;
-        var colour = root.EngineObject.AddComponent<ToggleLabel>();
-        colour.Toggle = toggle;
-        colour.Label = text;
-        return toggle;
+        var look = UiKit.PillToggle with { Back = UiPalette.CardBack, Radius = size.Y / 2, LabelSize = UiPalette.Body };
+        return UIBuild.Toggle(name, parent, label, new Vector2(x, 0), size, look, group, on);
     }
 
     static StickSRContent BuildList(RectTransform page, out RawImage preview)
@@ -119,25 +108,9 @@ public static class ShopTemplates
             new Vector2(360, 110), TextAnchor.MiddleLeft, bold: true);
 
         // The cells scroll inside a clipped viewport.
-        var viewport = UiKit.Image("Viewport", page, new Vector2(0, -265), new Vector2(940, 820), ListBack, UiPalette.CornerRadius, raycast: true);
-        viewport.EngineObject.AddComponent<Mask>();
-        var content = UiKit.Node("Content", viewport.Transform, Vector2.Zero, Vector2.Zero);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        content.AnchoredPosition = Vector2.Zero;
-        var layout = content.EngineObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = RowGap;
-        layout.Padding = new RectOffset(0, 0, 24, 24);
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        content.EngineObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        list.Content = layout;
-        var scroll = viewport.EngineObject.AddComponent<ScrollRect>();
-        scroll.Viewport = viewport.RectTransform;
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
+        var listLook = new ListLook { Back = ListBack, Radius = UiPalette.CornerRadius, Spacing = RowGap, Padding = new RectOffset(0, 0, 24, 24) };
+        var scroll = UIBuild.ScrollList("Viewport", page, new Vector2(0, -265), new Vector2(940, 820), listLook);
+        list.Content = scroll.Content!.EngineObject.GetComponent<VerticalLayoutGroup>();
 
         list.ItemParent = BuildRow(page);
         list.roleItemRenderer = BuildCell(page, list);

@@ -98,23 +98,8 @@ public static class LevelSelectTemplate
 
     static Toggle BuildToggle(string name, Transform parent, string label, Vector2 position, ToggleGroup group, bool on)
     {
-        var node = UiKit.Node(name, parent, position, new Vector2(170, 64));
-        var background = node.EngineObject.AddComponent<Image>();
-        background.Color = Color.FromHex("#E1E6F7");
-        background.CornerRadius = 32;
-        background.RaycastTarget = true;
-        var mark = UiKit.Image("Mark", node, Vector2.Zero, new Vector2(170, 64), UiPalette.Secondary, 32);
-        var text = UiKit.Label("Label", node, label, UiPalette.Small, Color.White, Vector2.Zero, new Vector2(170, 64), bold: true);
-        var toggle = node.EngineObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = background;
-        toggle.Graphic = mark;
-        toggle.Group = group;
-        toggle.SetIsOnWithoutNotify(on);
-        var colour = node.EngineObject.AddComponent<ToggleLabel>();
-        colour.Toggle = toggle;
-        colour.Label = text;
-        node.EngineObject.AddComponent<PressScale>();
-        return toggle;
+        var look = UiKit.PillToggle with { Back = Color.FromHex("#E1E6F7"), Radius = 32, LabelSize = UiPalette.Small, PressScale = 0.95f };
+        return UIBuild.Toggle(name, parent, label, position, new Vector2(170, 64), look, group, on);
     }
 
     /// <summary>The group's song name from the level table, when it is loaded.</summary>

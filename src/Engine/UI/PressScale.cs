@@ -1,10 +1,8 @@
 using System.Numerics;
-using Engine;
-using Engine.UI;
 
-namespace Game;
+namespace Engine.UI;
 
-/// <summary>Shrinks a button, label and all, to <see cref="Pressed"/> while it is held, and springs it back on release.</summary>
+/// <summary>Shrinks a widget, label and all, to <see cref="Pressed"/> while it is held, and springs it back on release.</summary>
 public sealed class PressScale : Behaviour
 {
     public float Pressed = 0.95f;
@@ -19,7 +17,7 @@ public sealed class PressScale : Behaviour
         float target = _button.IsPressed && _button.IsInteractable() ? Pressed : 1f;
         float current = Transform.LocalScale.X;
         if (current == target) return;
-        // Quick but not instant, and in real time: the pause panel's buttons work at time scale 0.
+        // Quick but not instant, and in real time: buttons of a paused screen work at time scale 0.
         float next = MathF.Abs(target - current) < 0.004f ? target : current + (target - current) * MathF.Min(1f, Time.unscaledDeltaTime * 30f);
         Transform.LocalScale = new Vector3(next, next, 1);
     }

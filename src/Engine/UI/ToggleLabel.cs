@@ -1,15 +1,12 @@
-using Engine;
-using Engine.UI;
+namespace Engine.UI;
 
-namespace Game;
-
-/// <summary>Gives a toggle's label the colour that reads on its state: light on the lit pill, dark on the plain one.</summary>
+/// <summary>Gives a toggle's label the colour that reads on its state: <see cref="On"/> on the lit mark, <see cref="Off"/> on the plain back.</summary>
 public sealed class ToggleLabel : Behaviour
 {
     public Toggle? Toggle;
     public Text? Label;
     public Color On = Color.White;
-    public Color Off = UiPalette.TextMuted;
+    public Color Off = Color.FromHex("#6B7192");
 
     protected override void LateUpdate()
     {
