@@ -19,6 +19,9 @@ public abstract class KeyValueXmlStore
     /// <summary>Set once the store's file has been read; a write before that reads it first.</summary>
     protected bool loaded;
 
+    /// <summary>Whether the store's file has been read (or found missing) yet.</summary>
+    public bool Loaded => loaded;
+
     public bool Read(string key, out string value)
     {
         if (key != null && localInfo.TryGetValue(key, out var found))

@@ -10,11 +10,21 @@ public sealed class LocalConfigXML : KeyValueXmlStore
 
     static LocalConfigXML? _instance;
 
-    public static LocalConfigXML Instance => _instance ??= new LocalConfigXML();
+    /// <summary>The store of the current persistent data folder; another folder (a test world) gets a store of its own.</summary>
+    public static LocalConfigXML Instance
+    {
+        get
+        {
+            if (_instance == null || _instance._path != FilePath) _instance = new LocalConfigXML();
+            return _instance;
+        }
+    }
+
+    readonly string _path = FilePath;
 
     public static string FilePath => Path.Combine(Application.PersistentDataPath, xmlName + extension);
 
-    protected override string? WritePath => FilePath;
+    protected override string? WritePath => _path;
 
-    public override void ReadXML() => ReadOwnFile(FilePath);
+    public override void ReadXML() => ReadOwnFile(_path);
 }

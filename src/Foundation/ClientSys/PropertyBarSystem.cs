@@ -1,0 +1,13 @@
+namespace Foundation;
+
+/// <summary>The property bars' client system; the bars look after themselves.</summary>
+public class PropertyBarSystem : ISystem
+{
+    public void Start()
+    {
+    }
+
+    public void Destroy()
+    {
+    }
+}
