@@ -68,6 +68,7 @@ public sealed unsafe class GameWindow : IDisposable
         Input.AddDevice(window._input);
         TextMetrics.Measurer = window._painter;
         UISystem.Painter = window._painter;
+        Clipboard.Backend = RaylibClipboard.Instance;
         EngineLoop.Draw += window._draw;
         return window;
     }
@@ -165,6 +166,7 @@ public sealed unsafe class GameWindow : IDisposable
         Input.RemoveDevice(_input);
         if (ReferenceEquals(TextMetrics.Measurer, _painter)) TextMetrics.Measurer = null!;
         if (ReferenceEquals(UISystem.Painter, _painter)) UISystem.Painter = null;
+        if (ReferenceEquals(Clipboard.Backend, RaylibClipboard.Instance)) Clipboard.Backend = null!;
         if (AudioDevice.Current is not NullAudioDevice) AudioDevice.Current = NullAudioDevice.Instance;
         RaylibAudioDevice.Close();
         _fonts.Dispose();

@@ -96,6 +96,7 @@ public static class Input
         _scrollNotches = 0;
         _snapshotFrame = -1;
         Axes.Reset();
+        if (Clipboard.Backend is MemoryClipboard) Clipboard.Backend = null!;
     }
 
     // ---- keys ----

@@ -20,8 +20,11 @@ public sealed class Text : Graphic
     [Kept] VerticalWrapMode _verticalOverflow;
     [Kept] float _lineSpacing = 1f;
 
-    // The focused input field shows its caret after the text.
+    // The focused input field shows its caret before character CaretIndex and shades its selection.
     internal bool ShowCaret;
+    internal int CaretIndex;
+    internal int SelectionStart, SelectionEnd;
+    internal Color SelectionColor = new(0.18f, 0.48f, 1f, 0.45f);
 
     List<string>? _lines;
     string? _linesFor;
@@ -120,28 +123,89 @@ public sealed class Text : Graphic
         if (_fontSize <= 0) return;
         var lines = Lines(r.Width);
         float step = LineStep;
-        int visible = lines.Count;
-        if (_verticalOverflow == VerticalWrapMode.Truncate && step > 0)
-            visible = Math.Clamp((int)MathF.Floor(r.Height / step + 1e-3f), 1, Math.Max(1, lines.Count));
-        visible = Math.Min(visible, lines.Count);
-        float block = visible * step;
-        float top = r.YMax - (r.Height - block) * AnchorMath.Vertical(_alignment);
+        int visible = VisibleLines(lines.Count, r.Height);
+        float top = BlockTop(visible, r);
         float h = AnchorMath.Horizontal(_alignment);
-        float x = r.X, lineTop = top;
+        if (ShowCaret && SelectionEnd > SelectionStart) DrawSelection(context, lines, visible, top, r);
         for (int i = 0; i < visible; i++)
         {
-            lineTop = top - i * step;
             float w = TextMetrics.Width(lines[i], _fontSize, _fontStyle);
-            x = r.X + (r.Width - w) * h;
-            context.DrawText(lines[i], new Vector2(x, lineTop), _fontSize, _fontStyle, Color);
-            if (i == visible - 1) x += w;
+            context.DrawText(lines[i], new Vector2(r.X + (r.Width - w) * h, top - i * step), _fontSize, _fontStyle, Color);
         }
         if (ShowCaret)
         {
-            if (visible == 0) x = r.X + r.Width * h;
+            var (line, x) = Locate(lines, visible, CaretIndex, r);
             float width = MathF.Max(2f, _fontSize * 0.06f);
             float lh = TextMetrics.LineHeight(_fontSize, _fontStyle);
-            context.FillRect(new Rect(x, lineTop - lh, width, lh), Color);
+            context.FillRect(new Rect(x, top - line * step - lh, width, lh), Color);
         }
+    }
+
+    int VisibleLines(int count, float height)
+    {
+        float step = LineStep;
+        int visible = count;
+        if (_verticalOverflow == VerticalWrapMode.Truncate && step > 0)
+            visible = Math.Clamp((int)MathF.Floor(height / step + 1e-3f), 1, Math.Max(1, count));
+        return Math.Min(visible, count);
+    }
+
+    float BlockTop(int visible, Rect r) => r.YMax - (r.Height - visible * LineStep) * AnchorMath.Vertical(_alignment);
+
+    void DrawSelection(UIDrawContext context, List<string> lines, int visible, float top, Rect r)
+    {
+        var (fromLine, fromX) = Locate(lines, visible, SelectionStart, r);
+        var (toLine, toX) = Locate(lines, visible, SelectionEnd, r);
+        float lh = TextMetrics.LineHeight(_fontSize, _fontStyle);
+        float h = AnchorMath.Horizontal(_alignment);
+        for (int i = fromLine; i <= toLine; i++)
+        {
+            float w = TextMetrics.Width(lines[i], _fontSize, _fontStyle);
+            float start = r.X + (r.Width - w) * h;
+            float x0 = i == fromLine ? fromX : start, x1 = i == toLine ? toX : start + w;
+            if (x1 > x0) context.FillRect(new Rect(x0, top - i * LineStep - lh, x1 - x0, lh), SelectionColor);
+        }
+    }
+
+    /// <summary>The line and x (local units) of the boundary before character <paramref name="index"/>.</summary>
+    (int line, float x) Locate(List<string> lines, int visible, int index, Rect r)
+    {
+        float h = AnchorMath.Horizontal(_alignment);
+        if (visible == 0) return (0, r.X + r.Width * h);
+        index = Math.Clamp(index, 0, _content.Length);
+        int line = 0;
+        while (line < visible - 1 && index > lines[line].Length)
+        {
+            index -= lines[line].Length + 1;
+            line++;
+        }
+        var text = lines[line];
+        index = Math.Min(index, text.Length);
+        float w = TextMetrics.Width(text, _fontSize, _fontStyle);
+        return (line, r.X + (r.Width - w) * h + TextMetrics.Width(text[..index], _fontSize, _fontStyle));
+    }
+
+    /// <summary>The character boundary nearest to a local point: what a click in the text puts the caret before.</summary>
+    public int IndexAt(Vector2 localPoint)
+    {
+        var r = RectTransform.Rect;
+        var lines = Lines(r.Width);
+        int visible = VisibleLines(lines.Count, r.Height);
+        if (visible == 0 || _fontSize <= 0) return 0;
+        float step = LineStep;
+        int line = step <= 0 ? 0 : Math.Clamp((int)MathF.Floor((BlockTop(visible, r) - localPoint.Y) / step), 0, visible - 1);
+        int offset = 0;
+        for (int i = 0; i < line; i++) offset += lines[i].Length + 1;
+        var text = lines[line];
+        float start = r.X + (r.Width - TextMetrics.Width(text, _fontSize, _fontStyle)) * AnchorMath.Horizontal(_alignment);
+        float x = localPoint.X - start;
+        int best = 0;
+        float bestDistance = MathF.Abs(x);
+        for (int n = 1; n <= text.Length; n++)
+        {
+            float d = MathF.Abs(x - TextMetrics.Width(text[..n], _fontSize, _fontStyle));
+            if (d < bestDistance) { best = n; bestDistance = d; }
+        }
+        return Math.Min(offset + best, _content.Length);
     }
 }
