@@ -35,6 +35,9 @@ public class Dropdown : Selectable, IPointerClickHandler
     [Kept] int _value;
     [Kept] Text? _captionText;
     [Kept] Image? _captionImage;
+    [Kept] Color _listColor = Color.White;
+    [Kept] Color _listTextColor = Text.DefaultColor;
+    [Kept] Color _listSelectedColor = Color.FromHex("#DCE8FF");
 
     EngineObject? _list;
 
@@ -74,6 +77,13 @@ public class Dropdown : Selectable, IPointerClickHandler
     }
 
     public void SetValueWithoutNotify(int value) => Set(value, notify: false);
+
+    /// <summary>Colours of the open list: its background, its texts and the chosen entry's background.</summary>
+    public Color ListColor { get => _listColor; set => _listColor = value; }
+
+    public Color ListTextColor { get => _listTextColor; set => _listTextColor = value; }
+
+    public Color ListSelectedColor { get => _listSelectedColor; set => _listSelectedColor = value; }
 
     public bool IsExpanded => _list != null && IsAlive(_list);
 
@@ -179,7 +189,7 @@ public class Dropdown : Selectable, IPointerClickHandler
         panel.SizeDelta = new Vector2(own.Width, height);
         panel.AnchoredPosition = new Vector2(own.X, down ? own.YMin : own.YMax);
         var panelImage = panel.EngineObject.AddComponent<Image>();
-        panelImage.Color = Color.White;
+        panelImage.Color = _listColor;
         panel.EngineObject.AddComponent<Mask>();
         var scroll = panel.EngineObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
@@ -204,7 +214,7 @@ public class Dropdown : Selectable, IPointerClickHandler
             item.SizeDelta = new Vector2(0, itemHeight);
             item.AnchoredPosition = new Vector2(0, -i * itemHeight);
             var bg = item.EngineObject.AddComponent<Image>();
-            bg.Color = i == _value ? Color.FromHex("#DCE8FF") : Color.White;
+            bg.Color = i == _value ? _listSelectedColor : _listColor;
             item.EngineObject.AddComponent<Button>().OnClick.AddListener(() => Pick(index));
             var label = Child(item.EngineObject, "Label");
             label.StretchToParent();
@@ -213,6 +223,7 @@ public class Dropdown : Selectable, IPointerClickHandler
             var text = label.EngineObject.AddComponent<Text>();
             text.Content = _options[i].Text;
             text.FontSize = fontSize;
+            text.Color = _listTextColor;
             text.Alignment = TextAnchor.MiddleLeft;
             text.HorizontalOverflow = HorizontalWrapMode.Overflow;
             text.RaycastTarget = false;
