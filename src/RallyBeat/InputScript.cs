@@ -6,14 +6,26 @@ namespace RallyBeat;
 
 /// <summary>
 /// A script of timed input for tests: one event a line, "SECONDS ACTION [ARGS]", seconds of the program clock.
-/// Actions: down/up/move [X Y], tap [X Y], keydown/keyup/key NAME, quit. Positions are logical pixels of the
-/// first scene's reference canvas, y up; without X Y the centre.
+/// Actions: down/up/tap [X Y] [left|right|middle], move [X Y], scroll N, type TEXT, keydown/keyup/key NAME, quit.
+/// Positions are logical pixels of the first scene's reference canvas, y up; without X Y the centre.
 /// </summary>
 public sealed class InputScript
 {
-    public enum Action { Down, Up, Move, Tap, KeyDown, KeyUp, Key, Quit }
+    public enum Action { Down, Up, Move, Tap, KeyDown, KeyUp, Key, Quit, Scroll, Type }
 
-    public readonly record struct Event(float Seconds, Action Kind, Vector2? Position, KeyCode Key, int Line);
+    /// <summary>Mouse buttons as the input sink numbers them.</summary>
+    public const int Left = 0, Right = 1, Middle = 2;
+
+    public readonly record struct Event(float Seconds, Action Kind, Vector2? Position, KeyCode Key, int Line)
+    {
+        public int Button { get; init; }
+
+        /// <summary>Wheel notches of a scroll; positive away from the user.</summary>
+        public float Amount { get; init; }
+
+        /// <summary>The characters of a type action.</summary>
+        public string Text { get; init; } = "";
+    }
 
     public IReadOnlyList<Event> Events { get; }
 
@@ -57,10 +69,21 @@ public sealed class InputScript
         var args = parts.Skip(2).ToArray();
         switch (parts[1].ToLowerInvariant())
         {
-            case "down": return Pointer(Action.Down);
-            case "up": return Pointer(Action.Up);
-            case "move": return Pointer(Action.Move);
-            case "tap": return Pointer(Action.Tap);
+            case "down": return Pointer(Action.Down, withButton: true);
+            case "up": return Pointer(Action.Up, withButton: true);
+            case "move": return Pointer(Action.Move, withButton: false);
+            case "tap": return Pointer(Action.Tap, withButton: true);
+            case "scroll":
+                return args.Length == 1 && float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var notches) &&
+                       float.IsFinite(notches) && notches != 0
+                    ? (new Event(seconds, Action.Scroll, null, KeyCode.None, number) { Amount = notches }, "")
+                    : (null, "scroll takes one number of wheel notches, not 0 (positive away from the user)");
+            case "type":
+                // The text is the rest of the line as written, inner blanks included.
+                var text = line[(line.IndexOf(parts[1], parts[0].Length, StringComparison.Ordinal) + parts[1].Length)..].Trim();
+                return text.Length > 0
+                    ? (new Event(seconds, Action.Type, null, KeyCode.None, number) { Text = text }, "")
+                    : (null, "type needs the text to type");
             case "keydown": return KeyEvent(Action.KeyDown);
             case "keyup": return KeyEvent(Action.KeyUp);
             case "key": return KeyEvent(Action.Key);
@@ -72,15 +95,24 @@ public sealed class InputScript
                 return (null, "unknown action " + parts[1]);
         }
 
-        (Event?, string) Pointer(Action kind)
+        (Event?, string) Pointer(Action kind, bool withButton)
         {
-            if (args.Length == 0) return (new Event(seconds, kind, null, KeyCode.None, number), "");
-            if (args.Length == 2 &&
-                float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) &&
-                float.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) &&
+            int button = Left;
+            var rest = args;
+            if (withButton && rest.Length is 1 or 3)
+            {
+                var name = rest[^1].ToLowerInvariant();
+                button = name switch { "left" => Left, "right" => Right, "middle" => Middle, _ => -1 };
+                if (button < 0) return (null, "unknown mouse button " + rest[^1] + " (left, right or middle)");
+                rest = rest[..^1];
+            }
+            if (rest.Length == 0) return (new Event(seconds, kind, null, KeyCode.None, number) { Button = button }, "");
+            if (rest.Length == 2 &&
+                float.TryParse(rest[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) &&
+                float.TryParse(rest[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) &&
                 float.IsFinite(x) && float.IsFinite(y))
-                return (new Event(seconds, kind, new Vector2(x, y), KeyCode.None, number), "");
-            return (null, "a position is two numbers X Y");
+                return (new Event(seconds, kind, new Vector2(x, y), KeyCode.None, number) { Button = button }, "");
+            return (null, withButton ? "a position is two numbers X Y, then an optional button" : "a position is two numbers X Y");
         }
 
         (Event?, string) KeyEvent(Action kind)
@@ -88,6 +120,33 @@ public sealed class InputScript
             if (args.Length == 1 && TryKey(args[0], out var key)) return (new Event(seconds, kind, null, key, number), "");
             return (null, args.Length == 1 ? "unknown key " + args[0] : "a key action names one key");
         }
+    }
+
+    /// <summary>
+    /// Queues every event on the feed at its time, positions converted by <paramref name="toScreen"/>; returns
+    /// the earliest quit time, or null when the script never quits.
+    /// </summary>
+    public float? FeedInto(TestInputFeed feed, Func<Vector2?, Vector2> toScreen)
+    {
+        float? quitAt = null;
+        foreach (var e in Events)
+        {
+            feed.AtTime(e.Seconds);
+            switch (e.Kind)
+            {
+                case Action.Down: feed.Press(toScreen(e.Position), e.Button); break;
+                case Action.Up: feed.Release(toScreen(e.Position), e.Button); break;
+                case Action.Move: feed.MoveTo(toScreen(e.Position)); break;
+                case Action.Tap: feed.Tap(toScreen(e.Position), e.Button); break;
+                case Action.Scroll: feed.Scroll(e.Amount); break;
+                case Action.Type: feed.Type(e.Text); break;
+                case Action.KeyDown: feed.KeyDown(e.Key); break;
+                case Action.KeyUp: feed.KeyUp(e.Key); break;
+                case Action.Key: feed.Key(e.Key); break;
+                case Action.Quit: quitAt = quitAt.HasValue ? Math.Min(quitAt.Value, e.Seconds) : e.Seconds; break;
+            }
+        }
+        return quitAt;
     }
 
     /// <summary>

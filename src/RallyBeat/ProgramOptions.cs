@@ -12,9 +12,10 @@ public sealed class ProgramOptions
     public string? ScreenshotPath;
     public string? InputPath;
     public int? Seed;
+    public bool LogDebug;
 
     public const string Usage =
-        "usage: RallyBeat [--scene NAME] [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--input FILE] [--seed N]";
+        "usage: RallyBeat [--scene NAME] [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--input FILE] [--seed N] [--log-debug]";
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -55,6 +56,9 @@ public sealed class ProgramOptions
                     if (v != null && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0)
                         o.Frames = n;
                     else error = "--frames needs a whole number of frames";
+                    break;
+                case "--log-debug":
+                    o.LogDebug = true;
                     break;
                 case "--seed":
                     var seed = Value();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 
 namespace RallyBeat;
@@ -24,6 +23,7 @@ public sealed class ProgramRunner
         Application.Configure(dataDir, Path.Combine(baseDir, "content", "Resources"),
             Path.Combine(baseDir, "content", "StreamingAssets"));
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, LogFileName));
+        Log.DebugEnabled = _options.LogDebug;
         EngineLoop.IsHeadless = _options.Headless;
         if (_options.Seed is { } seed) GameRandom.InitState(seed);
         Preferences.Open(Application.PersistentDataPath);
@@ -115,24 +115,7 @@ public sealed class ProgramRunner
         var feed = new TestInputFeed();
         Input.AddDevice(feed);
         var canvas = ContentRegistry.ReferenceCanvas(scene);
-        Vector2 ToScreen(Vector2? logical) => InputScript.ToScreen(logical, canvas, Screen.Width, Screen.Height);
-        foreach (var e in _script.Events)
-        {
-            feed.AtTime(e.Seconds);
-            switch (e.Kind)
-            {
-                case InputScript.Action.Down: feed.Press(ToScreen(e.Position)); break;
-                case InputScript.Action.Up: feed.Release(ToScreen(e.Position)); break;
-                case InputScript.Action.Move: feed.MoveTo(ToScreen(e.Position)); break;
-                case InputScript.Action.Tap: feed.Tap(ToScreen(e.Position)); break;
-                case InputScript.Action.KeyDown: feed.KeyDown(e.Key); break;
-                case InputScript.Action.KeyUp: feed.KeyUp(e.Key); break;
-                case InputScript.Action.Key: feed.Key(e.Key); break;
-                case InputScript.Action.Quit:
-                    _quitAt = _quitAt.HasValue ? Math.Min(_quitAt.Value, e.Seconds) : e.Seconds;
-                    break;
-            }
-        }
+        _quitAt = _script.FeedInto(feed, p => InputScript.ToScreen(p, canvas, Screen.Width, Screen.Height));
     }
 
     static void Shutdown()

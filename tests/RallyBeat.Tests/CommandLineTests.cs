@@ -94,3 +94,78 @@ public class SceneOrientationTests
         Assert.DoesNotContain("Boot,", r.Errors);
     }
 }
+
+public class InputScriptActionTests
+{
+    public static TheoryData<string, InputScript.Action, float?, float?, int, float, string> Lines => new()
+    {
+        { "1 down 10 20 right", InputScript.Action.Down, 10, 20, InputScript.Right, 0, "" },
+        { "1 up right", InputScript.Action.Up, null, null, InputScript.Right, 0, "" },
+        { "1 down 5 6", InputScript.Action.Down, 5, 6, InputScript.Left, 0, "" },
+        { "1 tap 5 5 MIDDLE", InputScript.Action.Tap, 5, 5, InputScript.Middle, 0, "" },
+        { "1 up 3 4 left", InputScript.Action.Up, 3, 4, InputScript.Left, 0, "" },
+        { "1 scroll -2.5", InputScript.Action.Scroll, null, null, InputScript.Left, -2.5f, "" },
+        { "1 type hello  wide world", InputScript.Action.Type, null, null, InputScript.Left, 0, "hello  wide world" },
+        { "1 type 1 type #x", InputScript.Action.Type, null, null, InputScript.Left, 0, "1 type #x" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void ButtonsWheelAndTextAreRead(string line, InputScript.Action kind, float? x, float? y, int button, float amount, string text)
+    {
+        var script = InputScript.Parse(line, out var error);
+
+        Assert.Null(error);
+        var e = Assert.Single(script.Events);
+        Assert.Equal(kind, e.Kind);
+        Assert.Equal(x.HasValue ? new System.Numerics.Vector2(x.Value, y!.Value) : null, e.Position);
+        Assert.Equal(button, e.Button);
+        Assert.Equal(amount, e.Amount);
+        Assert.Equal(text, e.Text);
+    }
+
+    [Theory]
+    [InlineData("1 down 10 20 side", "unknown mouse button side")]
+    [InlineData("1 down 10", "unknown mouse button 10")]
+    [InlineData("1 down 10 20 right left", "a position is two numbers")]
+    [InlineData("1 move 1 2 right", "a position is two numbers")]
+    [InlineData("1 scroll", "scroll takes one number")]
+    [InlineData("1 scroll up", "scroll takes one number")]
+    [InlineData("1 scroll 0", "scroll takes one number")]
+    [InlineData("1 type", "type needs the text")]
+    public void AMistakeInTheNewActionsIsNamed(string line, string why)
+    {
+        InputScript.Parse(line, out var error);
+        Assert.StartsWith("input script line 1: " + why, error);
+    }
+
+    sealed class Recorder : Engine.IInputSink
+    {
+        public readonly List<string> Calls = new();
+        public void KeyDown(Engine.KeyCode key) => Calls.Add("keydown " + key);
+        public void KeyUp(Engine.KeyCode key) => Calls.Add("keyup " + key);
+        public void MouseButtonDown(int button) => Calls.Add("button down " + button);
+        public void MouseButtonUp(int button) => Calls.Add("button up " + button);
+        public void PointerMoved(System.Numerics.Vector2 p) => Calls.Add("move " + p.X + "," + p.Y);
+        public void Scrolled(float notches) => Calls.Add("scroll " + notches);
+        public void Typed(char c) => Calls.Add("typed " + c);
+    }
+
+    [Fact]
+    public void TheFeedGetsTheButtonTheWheelAndEachCharacter()
+    {
+        var script = InputScript.Parse("0 down 1 2 right\n0 up 1 2 right\n0 down 3 4 middle\n0 scroll 3\n0 type a b\n2.5 quit\n1 quit", out _);
+        var feed = new Engine.TestInputFeed();
+
+        var quitAt = script.FeedInto(feed, p => (p ?? default) * 2);
+        var sink = new Recorder();
+        ((Engine.IInputDevice)feed).Poll(sink);
+
+        Assert.Equal(1f, quitAt);
+        Assert.Equal(new[]
+        {
+            "move 2,4", "button down 1", "move 2,4", "button up 1", "move 6,8", "button down 2",
+            "scroll 3", "typed a", "typed  ", "typed b",
+        }, sink.Calls);
+    }
+}

@@ -145,7 +145,7 @@ public static class ContentPipeline
                     if (relative == DependenciesFile)
                     {
                         foreach (var line in File.ReadAllLines(file).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')))
-                            build.Dependencies.Add(line.Contains('/') ? line.ToLowerInvariant() : BundleName(line));
+                            build.Dependencies.Add(line.EndsWith(".prefab", StringComparison.OrdinalIgnoreCase) ? line.ToLowerInvariant() : BundleName(line));
                     }
                     else
                     {
@@ -158,7 +158,7 @@ public static class ContentPipeline
     }
 
     /// <summary>The bundle of the asset named <paramref name="name"/>: "AssetLib/N/N.prefab" in lower case.</summary>
-    public static string BundleName(string name) => ("AssetLib/" + name + "/" + name + ".prefab").ToLowerInvariant();
+    public static string BundleName(string name) => AssetLibrary.BundlePath(name);
 
     static string Relative(string folder, string file) => Path.GetRelativePath(folder, file).Replace('\\', '/');
 

@@ -157,12 +157,17 @@ public sealed class AssetBundle
         Loaded.Remove(this);
     }
 
+    // A template named with folders ("OrbParticle/Spark") is the asset "Spark" of its bundle, as loaders ask for it
+    // by the file-name part of the bundle path.
     string? FindTemplate(string name)
     {
         foreach (var t in _templates) if (t == name) return t;
         foreach (var t in _templates) if (string.Equals(t, name, StringComparison.OrdinalIgnoreCase)) return t;
+        foreach (var t in _templates) if (string.Equals(AssetNameOf(t), name, StringComparison.OrdinalIgnoreCase)) return t;
         return null;
     }
+
+    static string AssetNameOf(string template) => template[(template.LastIndexOf('/') + 1)..];
 
     string? FindEntry(string name)
     {

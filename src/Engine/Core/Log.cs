@@ -2,25 +2,41 @@ using System.Text;
 
 namespace Engine;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>How much a line matters. Debug lines (per-step probes, traces) are dropped unless asked for.</summary>
+public enum LogLevel { Debug = -1, Info, Warning, Error }
 
 /// <summary>One log line as tests and sinks see it.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Text);
 
 /// <summary>
 /// The engine's log: plain, warning and error lines to the console and to a file in the persistent folder.
-/// Tests capture lines with <see cref="Capture"/>.
+/// Tests capture lines with <see cref="Capture"/>. Debug lines are quiet: dropped, at the cost of one test, unless
+/// <see cref="DebugEnabled"/> is set or a capture asks for them; callers that build a line every step test
+/// <see cref="IsDebug"/> first, so play pays nothing for them.
 /// </summary>
 public static class Log
 {
     static readonly object Gate = new();
     static StreamWriter? _file;
     static readonly List<List<LogEntry>> Captures = new();
+    static int _debugCaptures;
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogEntry>? Written;
 
     public static bool ToConsole { get; set; } = true;
+
+    /// <summary>Writes debug lines to the console and the file (the program's --log-debug).</summary>
+    public static bool DebugEnabled { get; set; }
+
+    /// <summary>Whether a debug line would go anywhere now.</summary>
+    public static bool IsDebug => DebugEnabled || Volatile.Read(ref _debugCaptures) > 0;
+
+    /// <summary>A quiet line: nothing happens unless <see cref="IsDebug"/>.</summary>
+    public static void Debug(object? message)
+    {
+        if (IsDebug) Write(LogLevel.Debug, message);
+    }
 
     public static void Info(object? message) => Write(LogLevel.Info, message);
     public static void Warning(object? message) => Write(LogLevel.Warning, message);
@@ -58,17 +74,27 @@ public static class Log
         }
     }
 
-    /// <summary>Collects every line logged until the returned scope is disposed.</summary>
-    public static LogCapture Capture()
+    /// <summary>
+    /// Collects every line logged until the returned scope is disposed; with <paramref name="debug"/> debug lines
+    /// are made (and collected) while it lasts.
+    /// </summary>
+    public static LogCapture Capture(bool debug = false)
     {
-        var capture = new LogCapture();
-        lock (Gate) Captures.Add(capture.Lines);
+        var capture = new LogCapture(debug);
+        lock (Gate)
+        {
+            Captures.Add(capture.Lines);
+            if (debug) _debugCaptures++;
+        }
         return capture;
     }
 
     internal static void EndCapture(LogCapture capture)
     {
-        lock (Gate) Captures.Remove(capture.Lines);
+        lock (Gate)
+        {
+            if (Captures.Remove(capture.Lines) && capture.Debug) _debugCaptures--;
+        }
     }
 
     static void Write(LogLevel level, object? message)
@@ -78,8 +104,11 @@ public static class Log
         lock (Gate)
         {
             foreach (var c in Captures) c.Add(entry);
+            // A line made for a capture alone stays out of the console and the file.
+            if (level == LogLevel.Debug && !DebugEnabled) return;
             var line = level switch
             {
+                LogLevel.Debug => "[debug] " + text,
                 LogLevel.Warning => "[warning] " + text,
                 LogLevel.Error => "[error] " + text,
                 _ => text,
@@ -98,6 +127,9 @@ public static class Log
 public sealed class LogCapture : IDisposable
 {
     internal readonly List<LogEntry> Lines = new();
+    internal readonly bool Debug;
+
+    internal LogCapture(bool debug) => Debug = debug;
 
     public IReadOnlyList<LogEntry> Entries
     {
@@ -107,6 +139,7 @@ public sealed class LogCapture : IDisposable
     public IEnumerable<string> Errors => Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text);
     public IEnumerable<string> Warnings => Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text);
     public IEnumerable<string> Texts => Entries.Select(e => e.Text);
+    public IEnumerable<string> DebugLines => Entries.Where(e => e.Level == LogLevel.Debug).Select(e => e.Text);
 
     public bool Contains(string fragment) => Entries.Any(e => e.Text.Contains(fragment, StringComparison.Ordinal));
 

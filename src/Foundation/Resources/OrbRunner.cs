@@ -45,7 +45,8 @@ public class OrbRunner : SingletonBehaviour<OrbRunner>
 
     public static string GetAssetLibPath() => AssetLib + "/";
 
-    public static string GetAssetLibResources() => Application.DataPath + "/GameFramework/Resources/" + AssetLib + "/";
+    /// <summary>The asset library folder: where the extracted bundles lie, one sub-folder per template (see <see cref="AssetLibrary"/>).</summary>
+    public static string GetAssetLibResources() => AssetLibrary.Folder + "/";
 
     public static string GetAssetLibEditor() => Application.DataPath + "/" + AssetLib + "/";
 
