@@ -31,6 +31,7 @@ public sealed class CurrentCoinUI : Behaviour, ICoinDisplay
     string _target = "";
     BigInteger _from, _to, _display;
     float _counted = CountDuration;
+    PingpongGamePlayerInfo? _coins;
 
     protected override void Start() => Timers.Once(0.1f, InitData);
 
@@ -44,6 +45,12 @@ public sealed class CurrentCoinUI : Behaviour, ICoinDisplay
     /// <summary>First fill: the total and the income, then the one-second income step.</summary>
     public void InitData()
     {
+        // The total follows the stored coins wherever they change (income, rewards, purchases).
+        if (_coins == null)
+        {
+            _coins = PingpongGamePlayerInfo.Instance;
+            _coins.GoldChanged += FollowGold;
+        }
         var gold = PingpongGamePlayerInfo.Instance.GoldNum;
         _target = gold.ToString(CultureInfo.InvariantCulture);
         _from = _to = _display = gold;
@@ -60,7 +67,12 @@ public sealed class CurrentCoinUI : Behaviour, ICoinDisplay
         if (!IsAlive(TotalCoinNumText)) return;
         var info = PingpongGamePlayerInfo.Instance;
         info.GoldNum = info.GoldNum + currentSumIncreaseNum;
-        FollowGold();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_coins != null) _coins.GoldChanged -= FollowGold;
+        _coins = null;
     }
 
     /// <summary>Recomputes the income per second and its text; the coins are not touched.</summary>
@@ -87,7 +99,6 @@ public sealed class CurrentCoinUI : Behaviour, ICoinDisplay
         return sum;
     }
 
-    // The total follows the stored coins wherever they change (income, rewards, purchases).
     protected override void LateUpdate()
     {
         if (!_shown) return;
@@ -96,7 +107,6 @@ public sealed class CurrentCoinUI : Behaviour, ICoinDisplay
             _recount = false;
             UpdateData();
         }
-        FollowGold();
         if (_counted >= CountDuration) return;
         _counted = MathF.Min(CountDuration, _counted + Time.unscaledDeltaTime);
         float t = _counted / CountDuration;
@@ -105,13 +115,12 @@ public sealed class CurrentCoinUI : Behaviour, ICoinDisplay
         ShowTotal(_display);
     }
 
-    void FollowGold()
+    void FollowGold(string gold)
     {
-        var gold = PingpongGamePlayerInfo.Instance.Gold;
-        if (gold == _target) return;
+        if (gold == _target || !BigInteger.TryParse(gold, NumberStyles.None, CultureInfo.InvariantCulture, out var amount)) return;
         _target = gold;
         _from = _display;
-        _to = BigInteger.Parse(gold, NumberStyles.None, CultureInfo.InvariantCulture);
+        _to = amount;
         _counted = 0f;
     }
 

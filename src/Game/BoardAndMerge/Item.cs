@@ -42,7 +42,11 @@ public partial class Item : Behaviour
         Timers.Repeat(CoinPopInterval, CoinPopInterval, UpdateCoinNum);
     }
 
-    public void SetLevel(int newLevel) => level = newLevel;
+    public void SetLevel(int newLevel)
+    {
+        level = newLevel;
+        PingPongPlace.Current?.MarkDirty();
+    }
 
     public void SetOriginalPos(Vector3 position)
     {

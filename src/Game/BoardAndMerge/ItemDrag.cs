@@ -59,7 +59,9 @@ public partial class Item : IPointerEnterHandler, IPointerExitHandler, IPointerU
     {
         if (MenuHidden || !Input.GetMouseButtonUp(0) || mergedAway) return;
         // A racket still falling is not the player's to drop: passing a slot on its way down must not make that its home.
-        if (PingPongPlace.Instance.IsFalling(Transform)) return;
+        var board = PingPongPlace.Instance;
+        if (board.IsFalling(Transform)) return;
+        board.MarkDirty();   // a drop, a swap, a merge or a way home: the board is stored at the frame's end
         if (isOn && AtHome)
         {
             Main.ChangeItem = this;

@@ -16,6 +16,7 @@ public partial class Item
     public void UpLevel()
     {
         level++;
+        PingPongPlace.Current?.MarkDirty();
         if (IsAlive(levelText)) levelText!.Content = level.ToString(CultureInfo.InvariantCulture);
 
         EngineObject? template = null;

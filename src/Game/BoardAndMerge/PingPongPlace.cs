@@ -44,6 +44,7 @@ public class PingPongPlace : Behaviour
 
     bool _rebuilt;
     bool _duplicate;
+    bool _dirty;
     readonly List<Transform> _recordedItems = new();
     readonly HashSet<Transform> _falling = new();
     string? _storedSlots, _storedPositions, _storedLevels;
@@ -73,13 +74,21 @@ public class PingPongPlace : Behaviour
         Rebuild();
     }
 
+    protected override void OnDestroy() => LiveInstance.Release(ref instance, this);
+
+    /// <summary>The live board, or null (a racket telling of its change never makes one).</summary>
+    public static PingPongPlace? Current => IsAlive(instance) ? instance : null;
+
+    /// <summary>Something on the board changed (a placement, a drop, a swap, a merge): it is stored at the frame's end.</summary>
+    public void MarkDirty() => _dirty = true;
+
+    // Once a frame; a racket still dragged or falling is stored once it rests.
     protected override void LateUpdate()
     {
-        // Drags, swaps and merges change the board between the operations below; catch them here.
-        if (_rebuilt && !AnyRacketMoving()) StoreBoard();
+        if (!_dirty || !_rebuilt || AnyRacketMoving()) return;
+        _dirty = false;
+        StoreBoard();
     }
-
-    protected override void OnDestroy() => LiveInstance.Release(ref instance, this);
 
     // ---- rebuild ----
 
@@ -169,7 +178,7 @@ public class PingPongPlace : Behaviour
             var item = MakeItem(level, tempV3);
             if (item == null) return false;
             item.Transform.Position = tempV3;
-            StoreBoard();
+            MarkDirty();
             return true;
         }
         return false;
@@ -192,7 +201,7 @@ public class PingPongPlace : Behaviour
         else
         {
             racket.Position = position;
-            StoreBoard();
+            MarkDirty();
         }
     }
 
@@ -211,7 +220,7 @@ public class PingPongPlace : Behaviour
         racket.MoveYTo(target.Y, 0.1f).OnComplete(() =>
         {
             _falling.Remove(racket);
-            if (IsAlive(this)) StoreBoard();
+            MarkDirty();
         });
     }
 
@@ -308,7 +317,7 @@ public class PingPongPlace : Behaviour
     /// <summary>Takes a racket off the board's list (a merge removes the merged-away racket).</summary>
     public void RemoveItem(Transform trans)
     {
-        if (ItemList.Remove(trans)) StoreBoard();
+        if (ItemList.Remove(trans)) MarkDirty();
     }
 
     // ---- a new layout after a first win ----
@@ -331,6 +340,7 @@ public class PingPongPlace : Behaviour
             foreach (var child in PlaceTrans!.Children.ToArray()) Destroy(child.EngineObject);
         PlaceList.Clear();
         LayOutSlots(list);
+        MarkDirty();
         Timers.Once(0.01f, ChangeItemPosBySlotIndex);
     }
 
@@ -366,7 +376,7 @@ public class PingPongPlace : Behaviour
             if (free != null) MoveHome(item, free.Position);
         }
         _recordedItems.Clear();
-        StoreBoard();
+        MarkDirty();
     }
 
     static void MoveHome(Transform racket, Vector3 position)

@@ -82,8 +82,17 @@ public class PingpongGamePlayerInfo : Behaviour
             Log.Error("Player.Gold is not a decimal integer; reading it as 0: \"" + text + "\"");
             return "0";
         }
-        set => Preferences.SetString(GoldKey, value);
+        set
+        {
+            Preferences.SetString(GoldKey, value);
+            _goldChanged.Raise(value);
+        }
     }
+
+    readonly Callback<string> _goldChanged = new();
+
+    /// <summary>Raised after every write of the coins, with the new text.</summary>
+    public event Action<string> GoldChanged { add => _goldChanged.Add(value); remove => _goldChanged.Remove(value); }
 
     /// <summary>The coin amount as a number (see <see cref="Gold"/> for damaged text).</summary>
     public BigInteger GoldNum

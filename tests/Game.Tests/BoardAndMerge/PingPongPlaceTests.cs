@@ -120,6 +120,7 @@ public class PingPongPlaceTests : IDisposable
     {
         var board = MakeBoard();
         for (int i = 0; i < 6; i++) Assert.True(board.FindPlaceAndAddItemByLevel(1));
+        Step();
         var stored = Pref(PingpongGamePlayerInfo.MergeItemPosListKey);
 
         Assert.False(board.FindPlaceAndAddItemByLevel(3));
@@ -230,6 +231,7 @@ public class PingPongPlaceTests : IDisposable
         var board = MakeBoard();
 
         board.FindPlaceAndAddItemByLevel(2);
+        Step();
         Assert.Equal("2", Pref(PingpongGamePlayerInfo.MergeItemLevelListKey));
 
         board.AddItemByPosAndLevel(board.PlaceList[4].Position, 3, true);
@@ -265,6 +267,7 @@ public class PingPongPlaceTests : IDisposable
 
         board.RemoveItem(board.ItemList[0]);
         board.RemoveItem(board.PlaceList[3]);
+        Step();
 
         Assert.Single(board.ItemList);
         Assert.Equal("2", Pref(PingpongGamePlayerInfo.MergeItemLevelListKey));
