@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace QZ.Inventory;
 
@@ -7,6 +8,11 @@ public class Buy2BagBtn : Behaviour
 {
     /// <summary>The number of the shop cell the next purchase takes from; it only grows.</summary>
     public uint tmpIndex;
+
+    /// <summary>The button that buys (set in the template).</summary>
+    public Button? button;
+
+    protected override void Awake() => button?.OnClick.AddListener(BuyReco2Bag);
 
     public void BuyReco2Bag()
     {
