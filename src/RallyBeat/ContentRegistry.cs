@@ -19,6 +19,7 @@ public static class ContentRegistry
         _done = true;
         FoundationContent.Register();
         Game.GameContent.Register();
+        Orb.OrbContent.Register();
         SceneManager.Register(EmptyScene, () => { });
         BootScene.Register();
     }

@@ -1,0 +1,36 @@
+using Engine;
+using Foundation;
+
+namespace Orb;
+
+/// <summary>
+/// Starts the framework when its scene opens: fresh streaming assets, play mode, config data, pools, and the
+/// saved scene spawned onto the field.
+/// </summary>
+public class OrbGameLauncher : Behaviour
+{
+    public static OrbGameLauncher? Instance;
+
+    protected override void Start()
+    {
+        Instance = this;
+        new VersionMgr().StartCheckVersion();
+        // Reads both version stores, and copies and extracts the archive when the build's version is new.
+        StreamingAssetRefresh.Run();
+        StartGame();
+    }
+
+    public static void StartGame()
+    {
+        Log.Info("开始游戏 ----------------------------------------");
+        OrbSystem.SetIsEdit(false);
+        OrbSystem.Initial();
+        // Units of an unreadable store would be built from configs nobody can see or save; the field stays empty.
+        if (ConfigDataManager.Instance.LoadFailed)
+        {
+            Log.Warning("配置数据读不出来，不生成场景");
+            return;
+        }
+        SceneMgrPanel.LoadSceneData();
+    }
+}
