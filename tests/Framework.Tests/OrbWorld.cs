@@ -1,4 +1,5 @@
 using AssetBundleFramework;
+using ContentBuild;
 using Engine;
 using Engine.Assets;
 using Foundation;

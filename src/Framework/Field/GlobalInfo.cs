@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Foundation;
 
 namespace Orb;
@@ -25,7 +26,7 @@ public class GlobalInfo : SingleBase<GlobalInfo>
     /// <summary>A unit vector pointing somewhere into the upper half plane.</summary>
     public static Vector2 RandomFlyText()
     {
-        var v = new Vector2(OrbRandom.Range(-1f, 1f), OrbRandom.Range(0f, 1f));
+        var v = new Vector2(GameRandom.Range(-1f, 1f), GameRandom.Range(0f, 1f));
         return v.LengthSquared() > 0 ? Vector2.Normalize(v) : Vector2.UnitY;
     }
 

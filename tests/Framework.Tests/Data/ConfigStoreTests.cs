@@ -84,6 +84,7 @@ public class ConfigStoreTests : OrbWorld
         {
             { "unknown tag", "{\"$type\":\"" + dict + "\",\"a\":{\"$type\":\"System.IO.FileInfo, System.IO\"}}" },
             { "misfit", "{\"$type\":\"" + dict + "\",\"a\":{\"$type\":\"" + OrbTypes.TagOf(typeof(SceneData)) + "\"}}" },
+            { "reference", "{\"$type\":\"" + dict + "\",\"a\":{\"$id\":\"1\",\"$type\":\"" + unit + "\"},\"b\":{\"$ref\":\"1\"}}" },
             { "depth", "{\"$type\":\"" + dict + "\",\"a\":{\"$type\":\"" + unit + "\",\"uName\":" + deep + "}}" },
             { "trailing text", "{\"$type\":\"" + dict + "\"} {}" },
             { "malformed", "{\"$type\":\"" + dict + "\",\"a\":" },
