@@ -12,16 +12,16 @@ public static class PropertyBarTemplate
     public static PropertyBarUI Build(Transform parent, PropertyNameEnum name, Vector2 position, Vector2 anchor)
     {
         var root = UIBuild.Node("PropertyBar_" + name, parent, position, Size, anchor);
-        UIBuild.Image("Pill", root, Vector2.Zero, Size, ClientLook.Pill, Size.Y / 2);
+        UIBuild.Image("Pill", root, Vector2.Zero, Size, InventoryLook.Pill, Size.Y / 2);
         var (face, rim, mark) = Badge(name);
         float badge = Size.Y + 6;
         UIBuild.Circle("IconRim", root, new Vector2(badge / 2 - 6, 0), badge, rim, UIBuild.Left);
         var icon = UIBuild.Circle("Icon", root, new Vector2(badge / 2 - 6, 0), badge - 8, face, UIBuild.Left);
-        UIBuild.Label("Mark", icon.Transform, mark, ClientLook.Body, rim, Vector2.Zero, new Vector2(badge - 8), bold: true);
-        var text = UIBuild.Label("Value", root, "0", ClientLook.Number, name == PropertyNameEnum.coin ? ClientLook.Gold : Color.White,
+        UIBuild.Label("Mark", icon.Transform, mark, InventoryLook.Body, rim, Vector2.Zero, new Vector2(badge - 8), bold: true);
+        var text = UIBuild.Label("Value", root, "0", InventoryLook.Number, name == PropertyNameEnum.coin ? InventoryLook.Gold : Color.White,
             new Vector2(badge + 4, 0), new Vector2(Size.X - badge - Size.Y - 8, Size.Y), TextAnchor.MiddleLeft, bold: true, anchor: UIBuild.Left);
         text.RectTransform.Pivot = UIBuild.Left;
-        var add = UIBuild.Button("Add", root, "+", new Vector2(-Size.Y / 2 + 2, 0), new Vector2(Size.Y - 12), ClientLook.Add, UIBuild.Right);
+        var add = UIBuild.Button("Add", root, "+", new Vector2(-Size.Y / 2 + 2, 0), new Vector2(Size.Y - 12), InventoryLook.Add, UIBuild.Right);
 
         var bar = root.EngineObject.AddComponent<PropertyBarUI>();
         bar.propertyName = name;
@@ -35,8 +35,8 @@ public static class PropertyBarTemplate
 
     static (Color Face, Color Rim, string Mark) Badge(PropertyNameEnum name) => name switch
     {
-        PropertyNameEnum.coin => (ClientLook.Gold, ClientLook.GoldRim, "$"),
+        PropertyNameEnum.coin => (InventoryLook.Gold, InventoryLook.GoldRim, "$"),
         PropertyNameEnum.ruby => (Color.FromHex("#FF5A7A"), Color.FromHex("#A0203C"), "◆"),
-        _ => (ClientLook.Blue, Color.FromHex("#1A4FB0"), "★"),
+        _ => (InventoryLook.Blue, Color.FromHex("#1A4FB0"), "★"),
     };
 }

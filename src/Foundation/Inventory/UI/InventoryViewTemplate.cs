@@ -45,9 +45,9 @@ public static class InventoryViewTemplate
     public static RectTransform Panel(string name, Transform parent, string title, Vector2 position, Vector2 size, Vector2 anchor)
     {
         var root = UIBuild.Node(name, parent, position, size, anchor);
-        UIBuild.Image("Shadow", root, new Vector2(0, -6), size, ClientLook.Shadow, ClientLook.Radius + 2);
-        UIBuild.Image("Back", root, Vector2.Zero, size, ClientLook.Panel, ClientLook.Radius, raycast: true);
-        var label = UIBuild.Label("Title", root, title, ClientLook.Body, ClientLook.Title, new Vector2(Pad, -TitleHeight / 2 - 6),
+        UIBuild.Image("Shadow", root, new Vector2(0, -6), size, InventoryLook.Shadow, InventoryLook.Radius + 2);
+        UIBuild.Image("Back", root, Vector2.Zero, size, InventoryLook.Panel, InventoryLook.Radius, raycast: true);
+        var label = UIBuild.Label("Title", root, title, InventoryLook.Body, InventoryLook.Title, new Vector2(Pad, -TitleHeight / 2 - 6),
             new Vector2(size.X - 2 * Pad, TitleHeight), TextAnchor.MiddleLeft, bold: true, anchor: UIBuild.TopLeft);
         label.RectTransform.Pivot = UIBuild.Left;
         return root;
@@ -56,14 +56,14 @@ public static class InventoryViewTemplate
     static ItemCellUI ModelCell(RectTransform grid)
     {
         var cellSize = new Vector2(CellSize);
-        var cell = UIBuild.Image("Cell", grid, Vector2.Zero, cellSize, Color.Clear, ClientLook.Radius, raycast: true);
-        var select = UIBuild.Image("Select", cell.Transform, Vector2.Zero, cellSize, ClientLook.Blue, 14);
-        var card = UIBuild.Image("Card", cell.Transform, Vector2.Zero, cellSize - new Vector2(8), ClientLook.EmptyCell, 11);
+        var cell = UIBuild.Image("Cell", grid, Vector2.Zero, cellSize, Color.Clear, InventoryLook.Radius, raycast: true);
+        var select = UIBuild.Image("Select", cell.Transform, Vector2.Zero, cellSize, InventoryLook.Blue, 14);
+        var card = UIBuild.Image("Card", cell.Transform, Vector2.Zero, cellSize - new Vector2(8), InventoryLook.EmptyCell, 11);
 
         var drop = cell.EngineObject.AddComponent<DragAndDropCell>();
         drop.background = card;
-        drop.emptyColor = ClientLook.EmptyCell;
-        drop.fullColor = ClientLook.Card;
+        drop.emptyColor = InventoryLook.EmptyCell;
+        drop.fullColor = InventoryLook.Card;
 
         var view = cell.EngineObject.AddComponent<ItemCellUI>();
         view.cellBtn = cell.EngineObject.AddComponent<Button>();
@@ -79,10 +79,10 @@ public static class InventoryViewTemplate
         var item = UIBuild.Image("Item", cell, Vector2.Zero, size, Color.Clear, 11, raycast: true);
         item.EngineObject.AddComponent<DragAndDropItem>();
         var view = item.EngineObject.AddComponent<ItemUIBase>();
-        view.icon = UIBuild.Circle("Icon", item.Transform, new Vector2(0, 10), 44, ClientLook.Gold);
-        view.nameText = UIBuild.Label("Name", item.Transform, "", 14, ClientLook.Title, new Vector2(0, 12), new Vector2(size.X - 4, 18),
+        view.icon = UIBuild.Circle("Icon", item.Transform, new Vector2(0, 10), 44, InventoryLook.Gold);
+        view.nameText = UIBuild.Label("Name", item.Transform, "", 14, InventoryLook.Title, new Vector2(0, 12), new Vector2(size.X - 4, 18),
             anchor: UIBuild.Bottom);
-        var badge = UIBuild.Circle("Count", item.Transform, new Vector2(-14, -14), 28, ClientLook.Blue, UIBuild.TopRight);
+        var badge = UIBuild.Circle("Count", item.Transform, new Vector2(-14, -14), 28, InventoryLook.Blue, UIBuild.TopRight);
         view.stackText = UIBuild.Label("Stack", badge.Transform, "", 16, Color.White, Vector2.Zero, new Vector2(28), bold: true);
         return view;
     }

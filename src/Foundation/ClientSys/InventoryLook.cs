@@ -4,7 +4,7 @@ using Engine.UI;
 namespace Foundation;
 
 /// <summary>Colours and sizes of the property and inventory parts of the client pages (1280 × 720 canvas).</summary>
-public static class ClientLook
+public static class InventoryLook
 {
     public static readonly Color Panel = Color.White;
     public static readonly Color Card = Color.FromHex("#F4F6FC");
