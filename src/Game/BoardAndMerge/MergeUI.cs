@@ -54,10 +54,16 @@ public sealed class MergeUI : Behaviour, IAdsRewardReceiver
         ShopBtn?.OnClick.AddListener(OnShop);
         AdBtn?.OnClick.AddListener(OnAD);
         RefreshRecommendText();
+        // A purchase anywhere (the shop too) changes the price: the one shown is always the one charged.
+        PingpongGamePlayerInfo.PurchasesChanged += RefreshRecommendText;
         Timers.Repeat(DropInterval, DropInterval, RandomDropRacket);
     }
 
-    protected override void OnDestroy() => LiveInstance.Release(ref instance, this);
+    protected override void OnDestroy()
+    {
+        PingpongGamePlayerInfo.PurchasesChanged -= RefreshRecommendText;
+        LiveInstance.Release(ref instance, this);
+    }
 
     /// <summary>Whether the merge screen's own object is active.</summary>
     public bool isActive() => EngineObject.ActiveSelf;

@@ -95,8 +95,9 @@ public class ShopUI : Behaviour
     {
         AudioControl.Instance?.PlaySoundEff(AudioControl.Instance.ButtonClick);
         Destroy(EngineObject);
-        // The preview goes back to the best racket made so far.
+        // The preview goes back to the best racket made so far, and the merge screen shows its price again.
         ModelUI.Instance?.ChangeModelMaxData();
+        MergeUI.Instance?.RefreshRecommendText();
     }
 
     public void OnShopStickValueChanged(bool isOn)

@@ -34,6 +34,12 @@ public class PingpongGamePlayerInfo : Behaviour
 
     public static DateTime QuitTime;
 
+    /// <summary>Raised after the purchase counts change, so every price shown follows them.</summary>
+    public static event Action? PurchasesChanged;
+
+    // Subscribers belong to the world they were made in.
+    static PingpongGamePlayerInfo() => EngineLoop.WorldReset += () => PurchasesChanged = null;
+
     /// <summary>The living instance; made on an object of its own when there is none.</summary>
     public static PingpongGamePlayerInfo Instance
     {
@@ -178,7 +184,11 @@ public class PingpongGamePlayerInfo : Behaviour
     public string ShopBuyNumList
     {
         get => Preferences.GetString(ShopBuyNumListKey, "");
-        set => Preferences.SetString(ShopBuyNumListKey, value);
+        set
+        {
+            Preferences.SetString(ShopBuyNumListKey, value);
+            PurchasesChanged?.Invoke();
+        }
     }
 
     /// <summary>The player's current racket: the row of the highest racket level made, or null when the table has none.</summary>
