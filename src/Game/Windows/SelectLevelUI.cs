@@ -31,8 +31,8 @@ public class SelectLevelUI : Behaviour
     protected override void OnDestroy() => LiveInstance.Release(ref instance, this);
 
     /// <summary>
-    /// A level group with a single row has no difficult level to start: its "Hard" toggle is greyed out and takes no
-    /// taps, so the start button never meets a choice it cannot play.
+    /// A level group with a single row has no difficult level: its Easy/Hard choice is hidden, so the card offers
+    /// nothing it cannot play. A group with a second row shows the choice.
     /// </summary>
     public void ShowDifficulties()
     {
@@ -41,10 +41,9 @@ public class SelectLevelUI : Behaviour
         {
             if (!IsAlive(item.DifficultyTog)) continue;
             bool hasHard = rows.Count(r => r.OrderId == item.Level) >= 2;
-            var toggle = item.DifficultyTog!;
-            toggle.Interactable = hasHard;
-            var group = toggle.EngineObject.GetComponent<CanvasGroup>() ?? toggle.EngineObject.AddComponent<CanvasGroup>();
-            group.Alpha = hasHard ? 1f : 0.4f;
+            var choice = item.DifficultyTog!.Transform.Parent;
+            if (choice != null) choice.EngineObject.SetActive(hasHard);
+            if (!hasHard && IsAlive(item.EasyTog)) item.EasyTog!.IsOn = true;
         }
     }
 

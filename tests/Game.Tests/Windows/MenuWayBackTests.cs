@@ -49,7 +49,7 @@ public class MenuWayBackTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Hard_can_be_chosen_only_for_a_level_group_that_has_a_difficult_row(bool groupOneHasHard)
+    public void The_easy_and_hard_choice_shows_only_on_a_level_group_that_has_a_difficult_row(bool groupOneHasHard)
     {
         if (groupOneHasHard)
         {
@@ -60,10 +60,11 @@ public class MenuWayBackTests : IDisposable
         var menu = Open<MainUI>(MainUITemplate.Name);
         var items = menu.EngineObject.GetComponentsInChildren<LevelItem>(includeInactive: true).OrderBy(i => i.Level).ToList();
 
-        Assert.Equal(groupOneHasHard, items[0].DifficultyTog!.Interactable);
-        Assert.All(items.Skip(1), i => Assert.False(i.DifficultyTog!.Interactable));
-        Assert.All(items, i => Assert.True(i.EasyTog!.Interactable));
-        Assert.Equal(groupOneHasHard ? 1f : 0.4f, items[0].DifficultyTog!.EngineObject.GetComponent<CanvasGroup>()!.Alpha);
+        static bool Offered(LevelItem i) => i.DifficultyTog!.Transform.Parent!.EngineObject.ActiveSelf;
+        Assert.Equal(groupOneHasHard, Offered(items[0]));
+        Assert.All(items.Skip(1), i => Assert.False(Offered(i)));
+        Assert.All(items, i => Assert.Equal(1, i.DifficultyLevel));
+        Assert.All(items, i => Assert.True(i.StartBtn!.EngineObject.ActiveSelf));
     }
 
     [Fact]
