@@ -43,6 +43,10 @@ public class PingPongPlace : Behaviour
     public EngineObject? tempObj;
 
     bool _rebuilt;
+
+    // Where the board stood when it was rebuilt, and last frame: its page can slide, and the rackets' homes
+    // (window positions) go with it while the stored positions stay those of the board at rest.
+    Vector3 _restPosition, _lastPosition;
     bool _duplicate;
     bool _dirty;
     readonly List<Transform> _recordedItems = new();
@@ -85,9 +89,64 @@ public class PingPongPlace : Behaviour
     // Once a frame; a racket still dragged or falling is stored once it rests.
     protected override void LateUpdate()
     {
+        FollowOwnMove();
         if (!_dirty || !_rebuilt || AnyRacketMoving()) return;
         _dirty = false;
         StoreBoard();
+    }
+
+    /// <summary>
+    /// Moves every racket's home by as much as the board itself moved since the last frame, onto the slot it
+    /// was on (so a home stays exactly a slot's position); at rest, notes where each slot stands.
+    /// </summary>
+    void FollowOwnMove()
+    {
+        if (!_rebuilt) return;
+        var delta = Transform.Position - _lastPosition;
+        _lastPosition = Transform.Position;
+        if (delta != Vector3.Zero)
+        {
+            foreach (var t in ItemList)
+            {
+                if (!IsAlive(t) || t.EngineObject.GetComponent<Item>() is not { HasHome: true } racket) continue;
+                var moved = racket.originalV3 + delta;
+                racket.originalV3 = NearestSlot(moved, out var slot) && Vector3.Distance(slot, moved) < 0.5f ? slot : moved;
+            }
+        }
+        if (_lastPosition == _restPosition)
+        {
+            _slotsAtRest.Clear();
+            foreach (var slot in PlaceList)
+                if (IsAlive(slot)) _slotsAtRest[slot] = slot.Position;
+        }
+    }
+
+    readonly Dictionary<Transform, Vector3> _slotsAtRest = new();
+
+    bool NearestSlot(Vector3 near, out Vector3 nearest)
+    {
+        nearest = default;
+        float best = float.MaxValue;
+        foreach (var slot in PlaceList)
+        {
+            if (!IsAlive(slot)) continue;
+            float d = Vector3.DistanceSquared(slot.Position, near);
+            if (d < best)
+            {
+                best = d;
+                nearest = slot.Position;
+            }
+        }
+        return best < float.MaxValue;
+    }
+
+    /// <summary>A window position of the board as it is now, as it was with the board at rest (what is stored).</summary>
+    Vector3 AtRest(Vector3 position)
+    {
+        if (_lastPosition == _restPosition) return position;
+        foreach (var slot in PlaceList)
+            if (IsAlive(slot) && SlotClaims.Same(slot.Position, position) && _slotsAtRest.TryGetValue(slot, out var rest)) return rest;
+        return position - (_lastPosition - _restPosition);
     }
 
     // ---- rebuild ----
@@ -98,6 +157,7 @@ public class PingPongPlace : Behaviour
         if (!IsAlive(PlaceTrans) || !IsAlive(ItemTrans)) return;
         foreach (var child in PlaceTrans!.Children) PlaceList.Add(child);
         foreach (var child in ItemTrans!.Children) ItemList.Add(child);
+        _restPosition = _lastPosition = Transform.Position;
         InitSlotPos();
         InitItemPosAndLevel();
         _rebuilt = true;
@@ -220,6 +280,8 @@ public class PingPongPlace : Behaviour
         racket.MoveYTo(target.Y, 0.1f).OnComplete(() =>
         {
             _falling.Remove(racket);
+            // The board may have slid during the fall: land on the home, which moved with it.
+            if (racket.EngineObject.GetComponent<Item>() is { HasHome: true } item) racket.Position = item.originalV3;
             MarkDirty();
         });
     }
@@ -450,7 +512,8 @@ public class PingPongPlace : Behaviour
             first = false;
             // A racket dragged or still falling is stored at its home, so it never comes back off its slot.
             var racket = item.EngineObject.GetComponent<Item>();
-            AppendPosition(text, racket != null && racket.HasHome ? racket.originalV3 : item.Position);
+            var at = racket != null && racket.HasHome ? racket.originalV3 : item.Position;
+            AppendPosition(text, AtRest(at));
         }
         return text.ToString();
     }

@@ -6,9 +6,10 @@ namespace Game;
 
 /// <summary>
 /// The main menu "MainUI": the coin bar ("UICurrentCoin" with the total and the income per second), the merge
-/// board ("PingPongPlace" with its slot parent "PlaceList" and racket parent "ItemssPanel"), the best racket's
-/// preview ("ModelUI"), the play button that slides in the level selection, and the bottom row with the buy
-/// ("BuyBtn", price "RecommendCoinText"), shop ("ShopBtn") and advertisement ("AdBtn") buttons.
+/// page ("MergePage": the sky and the board "PingPongPlace" with its slot parent "PlaceList" and racket parent
+/// "ItemssPanel") with its page button "MergeShowBtn", the best racket's preview ("ModelUI"), the play button that
+/// slides in the level selection, and the bottom row with the buy ("BuyBtn", price "RecommendCoinText"), shop ("ShopBtn") and
+/// advertisement ("AdBtn") buttons.
 /// </summary>
 public static class MainUITemplate
 {
@@ -22,10 +23,10 @@ public static class MainUITemplate
         var root = UiKit.Canvas(Name, UiPalette.MainOrder);
         root.AddComponent<MainUI>();
         var rt = root.Transform;
-        UiKit.Sky(rt);
+        var page = BuildMergePage(rt);
         BuildCoinBar(rt);
-        BuildBoard(rt);
         BuildPreview(rt);
+        BuildPageButton(rt, page);
         var play = BuildPlayButton(rt);
         BuildBottomRow(rt);
         LevelSelectTemplate.Build(rt, play);
@@ -44,14 +45,31 @@ public static class MainUITemplate
         income.Color = Color.FromHex("#FFE7A3");
     }
 
-    static void BuildBoard(Transform parent)
+    /// <summary>How far the merge page slides down when it is put away: off the screen, so the table shows.</summary>
+    public const float MergePageDrop = 1920;
+
+    /// <summary>The merge page: the sky and the board on it; slid away, the table behind the menu shows.</summary>
+    static RectTransform BuildMergePage(Transform parent)
     {
-        var panel = UiKit.Image("BoardPanel", parent, new Vector2(0, -620), new Vector2(660, 860), UiPalette.BoardBack, 40, UiKit.Top);
+        var page = UiKit.Fill("MergePage", parent);
+        UiKit.Sky(page);
+        var panel = UiKit.Image("BoardPanel", page, new Vector2(0, -620), new Vector2(660, 860), UiPalette.BoardBack, 40, UiKit.Top);
         UiKit.Image("BoardEdge", panel.Transform, new Vector2(0, 0), new Vector2(660, 860), Color.White.WithAlpha(0.05f), 40);
         var boardNode = UiKit.Node("PingPongPlace", panel.Transform, Vector2.Zero, new Vector2(600, 800));
         var board = boardNode.EngineObject.AddComponent<PingPongPlace>();
         board.PlaceTrans = UiKit.Fill("PlaceList", boardNode);
         board.ItemTrans = UiKit.Fill("ItemssPanel", boardNode);
+        return page;
+    }
+
+    /// <summary>The page button at the board's top right corner; it stays where it is while the page slides.</summary>
+    static void BuildPageButton(Transform parent, RectTransform page)
+    {
+        var toggle = UiKit.SecondaryButton("MergeShowBtn", parent, "", new Vector2(268, -252), new Vector2(96, 96), UiKit.Top);
+        UiKit.Label("Label", toggle.Transform, "⇕", UiPalette.Number, Color.White, Vector2.Zero, new Vector2(96), bold: true);
+        var show = toggle.EngineObject.AddComponent<MergeShowBtn>();
+        show.pageTrans = page;
+        show.showY = page.LocalPosition.Y - MergePageDrop;
     }
 
     static void BuildPreview(Transform parent)

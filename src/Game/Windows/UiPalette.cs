@@ -7,8 +7,8 @@ public static class UiPalette
 {
     public static readonly Color SkyTop = Color.FromHex("#1E2A5A");
     public static readonly Color SkyBottom = Color.FromHex("#3B4FA0");
-    public static readonly Color Panel = Color.White.WithAlpha(0.92f);
-    public static readonly Color Backdrop = Color.Black.WithAlpha(0.4f);
+    public static readonly Color Panel = Color.White;
+    public static readonly Color Backdrop = Color.Black.WithAlpha(0.55f);
     public static readonly Color Primary = Color.FromHex("#FF8A1F");
     public static readonly Color PrimaryPressed = Color.FromHex("#E06F00");
     public static readonly Color Secondary = Color.FromHex("#2F7BFF");

@@ -35,6 +35,21 @@ public class WindowTemplatesTests : IDisposable
         Assert.Equal(name, copy.Name);
     }
 
+    [Theory]
+    [InlineData(SuccessUI.TemplateName)]
+    [InlineData(OfflineRewardUI.TemplateName)]
+    [InlineData(GamingUI.TemplateName)]
+    [InlineData(SettingUI.TemplateName)]
+    [InlineData(MainUITemplate.Name)]
+    public void Window_panels_are_opaque_so_the_scene_never_shows_through(string name)
+    {
+        Assert.True(TemplateCatalogue.TryGet(name, out var template));
+        var panels = template.GetComponentsInChildren<Image>(includeInactive: true)
+            .Where(i => i.EngineObject.Name is "Panel" or "PreviewCard").ToList();
+        Assert.NotEmpty(panels);
+        Assert.All(panels, p => Assert.Equal(1f, p.Color.A));
+    }
+
     [Fact]
     public void The_loading_screen_is_found_through_the_resource_folder()
     {
@@ -84,7 +99,7 @@ public class WindowTemplatesTests : IDisposable
         var menu = GameFixture.Spawn(MainUITemplate.Name).Transform;
         foreach (var path in new[]
                  {
-                     "UICurrentCoin/Total/TotalCoinNumText", "UICurrentCoin/Income/IncreasingNumText", "BoardPanel/PingPongPlace/ItemssPanel",
+                     "UICurrentCoin/Total/TotalCoinNumText", "UICurrentCoin/Income/IncreasingNumText", "MergePage/BoardPanel/PingPongPlace/ItemssPanel", "MergeShowBtn",
                      "BottomRow/BuyBtn/RecommendCoinText", "BottomRow/ShopBtn", "BottomRow/AdBtn", "PreviewCard/ModelUI",
                  })
             Assert.True(menu.Find(path) != null, path);
