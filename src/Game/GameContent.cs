@@ -13,6 +13,7 @@ public static class GameContent
         SceneManager.Register(PingPongScene.Name, PingPongScene.Build);
         SceneTemplates.Register();
         RacketArt.Register();
+        AudioTemplates.Register();
         WindowTemplates.Register();
         ShopTemplates.Register();
         DirectorServices.SendEvent = AnalyticsEvents.Send;

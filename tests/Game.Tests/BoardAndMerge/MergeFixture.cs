@@ -54,6 +54,7 @@ public sealed class MergeFixture : BundledWorldFixture
         TemplateCatalogue.Clear();
         BoardTemplates.Register();
         RacketArt.Register();
+        AudioTemplates.Register();
         MergeTemplates.Register();
         TipCCTemplate.Register();
         WriteBundles();

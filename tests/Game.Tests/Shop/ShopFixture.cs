@@ -42,6 +42,7 @@ public sealed class ShopFixture : BundledWorldFixture
         TemplateCatalogue.Clear();
         BoardTemplates.Register();
         RacketArt.Register();
+        AudioTemplates.Register();
         ShopTemplates.Register();
         TipCCTemplate.Register();
         WriteBundles();

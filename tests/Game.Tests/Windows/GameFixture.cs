@@ -62,6 +62,7 @@ public sealed class GameFixture : BundledWorldFixture
         TemplateCatalogue.Clear();
         WindowTemplates.Register();
         RacketArt.Register();
+        AudioTemplates.Register();
         Game.Scene.SceneTemplates.Register();
         WriteBundles();
     }

@@ -123,7 +123,7 @@ public static class RacketArt
 
     /// <summary>
     /// Registers the racket templates (the preview stage in the resource folder, the two picture lists), the
-    /// gallery scene "RacketGallery" and the audio controller's template. Safe to call more than once.
+    /// gallery scene "RacketGallery". Safe to call more than once.
     /// </summary>
     public static void Register()
     {
@@ -131,7 +131,6 @@ public static class RacketArt
         RegisterOnce(IconListTemplate, BuildIconList, TemplateSource.Resources);
         RegisterOnce(SilhouetteListTemplate, BuildSilhouetteList, TemplateSource.Resources);
         if (!SceneManager.Contains(GalleryScene)) SceneManager.Register(GalleryScene, RacketGallery.Build);
-        AudioTemplates.Register();
     }
 
     static void RegisterOnce(string name, Func<EngineObject> build, TemplateSource source)
