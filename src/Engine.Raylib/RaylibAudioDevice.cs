@@ -7,7 +7,8 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// The sound card through Raylib: one float stereo stream whose callback (on the audio thread) pulls from the
-/// engine's mixer. Without a working device the engine keeps the null device.
+/// engine's mixer. Without a working device the engine keeps the null device. Raylib tells nothing of the card's
+/// latency, so what is heard counts from each pull.
 /// </summary>
 static unsafe class RaylibAudioDevice
 {
@@ -42,14 +43,19 @@ static unsafe class RaylibAudioDevice
         }
     }
 
+    /// <summary>Closes the sound card, waiting for it no longer than a moment (a lost sound server can hang its close).</summary>
     public static void Close()
     {
         if (!_open) return;
         _open = false;
         _mixer?.StopAll();
-        Raylib.StopAudioStream(_stream);
-        Raylib.UnloadAudioStream(_stream);
-        Raylib.CloseAudioDevice();
+        var stream = _stream;
+        AudioDevice.CloseWithin(() =>
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            Raylib.CloseAudioDevice();
+        }, AudioDevice.CloseLimit);
         _mixer = null;
     }
 

@@ -7,6 +7,8 @@ public sealed class NullAudioDevice : IAudioDevice
 
     public string Name => "null";
 
+    public bool HasClock => false;
+
     public IAudioVoice CreateVoice(AudioClip clip) => SilentVoice.Instance;
 
     public void StopAll()
@@ -17,6 +19,7 @@ public sealed class NullAudioDevice : IAudioDevice
     {
         public static readonly SilentVoice Instance = new();
         public void Play(double fromSeconds) { }
+        public void PlayScheduled(IAudioVoice anchor, double anchorSeconds) { }
         public void Pause() { }
         public void Resume() { }
         public void Stop() { }
@@ -24,6 +27,7 @@ public sealed class NullAudioDevice : IAudioDevice
         public float Volume { set { } }
         public float Pitch { set { } }
         public bool Loop { set { } }
+        public double? HeardSeconds => null;
         public void Release() { }
     }
 }

@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>
 /// One frame, the same headless and in a window: input snapshot → fixed steps (FixedUpdate, physics, contacts)
 /// → Start of new components → Update → timers → routines → tweens → LateUpdate → end-of-frame waits →
-/// destroys → pending scene load → OnGUI and drawing.
+/// destroys → pending scene load → OnGUI and drawing. A frame's real length is capped so a stall does not jump the
+/// game, except while a song plays on a sound card: then game time follows the song (<see cref="Audio.SongClock"/>).
 /// </summary>
 public static class EngineLoop
 {
@@ -48,10 +49,13 @@ public static class EngineLoop
         try
         {
             float real = Math.Clamp(realDeltaSeconds, 0f, Time.MaximumDeltaTime);
+            Audio.AudioDevice.Watch();
+            // While a song plays on a sound card, game time is the song's: not capped, so a stall leaves nothing behind it.
+            float game = Audio.SongClock.Advance(realDeltaSeconds) is { } song ? (float)song : real;
             Time.frameCount++;
             Time.unscaledDeltaTime = real;
             Time.UnscaledExact += real;
-            float scaled = real * Time.timeScale;
+            float scaled = game * Time.timeScale;
             Time.deltaTime = scaled;
 
             // The input phase: the snapshot, then the UI's pointer pass, then a fresh immediate-mode frame.
@@ -115,6 +119,7 @@ public static class EngineLoop
         Audio.AudioDevice.StopAll();
         Time.Reset();
         GameRandom.Reset();
+        Audio.SongClock.Reset();
         _fixedAccumulator = 0;
         InFrame = false;
         WorldResetSubscribers.Raise();

@@ -40,7 +40,7 @@ public static class Time
         set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
     }
 
-    /// <summary>Greatest frame delta: a stall does not jump the song.</summary>
+    /// <summary>Greatest frame delta: a stall does not jump the game. Game time during a song follows the song instead.</summary>
     public const float MaximumDeltaTime = 0.1f;
 
     internal static void Reset()

@@ -11,6 +11,9 @@ public partial class Main
     /// <summary>Seconds from a level start (camera fly-in) to the wait for the first tap.</summary>
     public const float StartWait = 1.7f;
 
+    /// <summary>The music volume of a level's song.</summary>
+    public const float SongVolume = 0.3f;
+
     /// <summary>
     /// Chooses the level: row <paramref name="dId"/> (1 easy, 2 difficult) of group <paramref name="levelId"/>
     /// (1 to 5), makes its rhythm table current and places its opponent. False, with nothing changed, when the
@@ -107,9 +110,10 @@ public partial class Main
                 _ => null,
             };
             if (song != null) audio.PlayBG(song);
-            audio.SetBgVolume(0.3f);
+            audio.SetBgVolume(SongVolume);
         }
         startTime = Time.time;
+        SoundAhead(audio?.BallEffect, 1);   // the first stroke, on its beat
         LevelStep(RhythmDataManagerCsv.instance.GetTimeByID(1), CreateBall);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Audio;
 using Engine.Tweening;
 using Foundation;
 
@@ -59,17 +60,24 @@ public partial class Main
         }
         bool flying = Launch(from, to, landing, arrival);
 
+        // The arrival that made this segment is seen a frame or two after its beat, so each sound is asked for one
+        // segment ahead, on the beat it belongs to; asked for again here, it is not heard twice.
         switch (i % 4)
         {
             case 1:
-                if (IsAlive(ai)) ai!.PlayAttack(_attackStyle);
+                if (IsAlive(ai)) ai!.PlayAttack(_attackStyle, Beat(i));
+                SoundAhead(audio?.UpEffect, i + 1);         // the bounce on the player's half
                 break;
             case 2:
                 CurrentCSVTime = Beat(i + 1);
                 isCanPress = true;
-                if (audio != null) audio.PlaySoundEff(audio.UpEffect);
+                audio?.PlayOnBeat(audio.UpEffect, Beat(i));
+                SoundAhead(audio?.BallEffect, i + 3);       // the next stroke comes on that beat, hit or missed
                 MissStep(Beat(i + 3) - now, Miss);
                 MissStep(Beat(i + 1) + missTime - now, MissEffect);
+                break;
+            case 3:
+                SoundAhead(audio?.UpEffect, i + 1);         // the return's bounce on the opponent's half
                 break;
             case 0:
                 var stand = StandingPoint(_attackStyle);
@@ -78,7 +86,7 @@ public partial class Main
                     ai!.Transform.KillTweens();
                     ai.Transform.Position = stand!.Position;
                 }
-                if (audio != null) audio.PlaySoundEff(audio.UpEffect);
+                audio?.PlayOnBeat(audio.UpEffect, Beat(i));
                 break;
         }
 
@@ -136,8 +144,10 @@ public partial class Main
         if (IsAlive(ai) && IsAlive(stand)) ai!.Transform.MoveTo(stand!.Position, OpponentGlideSeconds);
 
         CurrentLevelScore += perfectNum == 0 ? 2 : 4;
+        // An early tap's hit sounds on its beat; a late one at once.
         var audio = AudioControl.GetInstance();
-        if (audio != null) audio.PlaySoundEff(audio.BallEffect);
+        if (audio != null && (useTime >= CurrentCSVTime || audio.PlaySoundEffAt(audio.BallEffect, CurrentCSVTime) == null))
+            audio.PlaySoundEff(audio.BallEffect);
         if (IsAlive(gUI)) gUI!.DecHp(CurrentRacket()?.Power ?? 0);
         perfectNum++;
         if (perfectNum > 2) ShowStreakEffect(perfectNum);
@@ -156,6 +166,12 @@ public partial class Main
         perfectNum = 0;
         ShowEffect("effect_almost");
         MissStep(Beat(index + 3) - SongTime, Miss);
+    }
+
+    /// <summary>Asks ahead for the sound of rhythm row <paramref name="row"/>, on its beat, when the song plays and has that row.</summary>
+    static void SoundAhead(AudioClip? clip, int row)
+    {
+        if (row <= RhythmDataManagerCsv.instance.GetListCount()) AudioControl.GetInstance()?.PlaySoundEffAt(clip, Beat(row));
     }
 
     EngineObject? ByStyle(EngineObject? left, EngineObject? middle, EngineObject? right) => _attackStyle switch

@@ -14,7 +14,8 @@ public class TestCtrlAI : Behaviour
 
     protected override void Start() => am = FindAnimator();
 
-    public void PlayAttack(AttackStyle ass)
+    /// <summary>The stroke for <paramref name="ass"/>, its sound on the song's beat at <paramref name="beat"/> when given.</summary>
+    public void PlayAttack(AttackStyle ass, float? beat = null)
     {
         // A stroke can come before this component's first frame; the animator is looked up then.
         if (!IsAlive(am)) am = FindAnimator();
@@ -27,7 +28,9 @@ public class TestCtrlAI : Behaviour
         };
         if (state != null && IsAlive(am)) am!.Play(state);
         var audio = AudioControl.GetInstance();
-        if (audio != null) audio.PlaySoundEff(audio.BallEffect);
+        if (audio == null) return;
+        if (beat is { } at) audio.PlayOnBeat(audio.BallEffect, at);
+        else audio.PlaySoundEff(audio.BallEffect);
     }
 
     Animator? FindAnimator() => GetComponent<Animator>() ?? EngineObject.GetComponentInChildren<Animator>();

@@ -10,6 +10,8 @@ namespace Game;
 /// Made once from the resource "AudioController" (<see cref="Init"/>) and kept for the whole run.
 /// <para>A music switch that is off stays off: while it is off every call that sets or raises the music volume
 /// leaves it at 0, so a level start cannot bring the music back.</para>
+/// <para>The song keeps the game's time (the engine's song clock follows the music source), and a sound that belongs
+/// to a beat of the song is started at that beat's sample (<see cref="PlaySoundEffAt"/>).</para>
 /// </summary>
 public sealed class AudioControl : Behaviour
 {
@@ -18,6 +20,8 @@ public sealed class AudioControl : Behaviour
     public const string SoundKey = "Player.Sound";
     /// <summary>The music volume that <see cref="PlayBG"/> starts a song at.</summary>
     public const float PlayVolume = 0.03f;
+    /// <summary>A beat sound asked for later than this after its beat is left out: heard that late it is a second hit.</summary>
+    public const float LateBeatSound = 0.05f;
 
     public AudioClip? Music_1, Music_2, Music_3, Music_4, Music_5, Music_6;
     /// <summary>The song asked for last.</summary>
@@ -40,6 +44,9 @@ public sealed class AudioControl : Behaviour
     public float sound_volume = 1f;
 
     static AudioControl? _instance;
+
+    // The beat sounds asked for during the current song, so that one asked for again is not heard twice.
+    readonly List<(string clip, float at, AudioSource source)> _beatSounds = new();
 
     /// <summary>Loads the resource "AudioController", copies it and keeps it for the run. A live controller is kept as it is.</summary>
     public static void Init()
@@ -104,6 +111,7 @@ public sealed class AudioControl : Behaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(_instance, this)) _instance = null;
+        if (Bg_Audio != null && ReferenceEquals(SongClock.Source, Bg_Audio)) SongClock.Source = null;
     }
 
     // ---- music ----
@@ -116,6 +124,8 @@ public sealed class AudioControl : Behaviour
         CurretnMusic = clip;
         if (!HasMusic) return;
         var source = Bg_Audio!;
+        _beatSounds.Clear();
+        SongClock.Source = source;
         if (clip != null && source.Clip != null && source.Clip.Name == clip.Name)
         {
             source.Play();
@@ -141,8 +151,15 @@ public sealed class AudioControl : Behaviour
 
     public void StopBG()
     {
+        _beatSounds.Clear();
         if (HasMusic && Bg_Audio!.Clip != null) Bg_Audio.Stop();
     }
+
+    /// <summary>True while the music source holds a song that plays or stands paused.</summary>
+    public bool IsSongPlaying => HasMusic && Bg_Audio!.Clip != null && (Bg_Audio.IsPlaying || Bg_Audio.IsPaused);
+
+    /// <summary>Seconds of the current song played so far: what the sound card reports, else the source's own clock.</summary>
+    double SongPosition => Bg_Audio!.HeardTime ?? Bg_Audio.PlayedTime;
 
     /// <summary>The music volume; kept at 0 while the music switch is off.</summary>
     public void SetBgVolume(float v) => SetMusicVolume(v);
@@ -159,28 +176,49 @@ public sealed class AudioControl : Behaviour
     public AudioSource? PlaySoundEff(AudioClip? clip)
     {
         if (clip == null) return null;
-        AudioSource? source = null;
-        foreach (var s in eff_audio_list)
-        {
-            if (IsAlive(s) && !s.IsPlaying)
-            {
-                source = s;
-                break;
-            }
-        }
-        if (source == null)
-        {
-            var carrier = SoundEff_Obj != null && IsAlive(SoundEff_Obj) ? SoundEff_Obj : EngineObject;
-            source = carrier.AddComponent<AudioSource>();
-            source.PlayOnAwake = false;
-            eff_audio_list.Add(source);
-        }
+        var source = IdleEffectSource();
         source.Clip = clip;
         source.Loop = false;
         source.Volume = sound_volume;
         source.Play();
         return source;
     }
+
+    AudioSource IdleEffectSource()
+    {
+        foreach (var s in eff_audio_list)
+            if (IsAlive(s) && !s.IsPlaying) return s;
+        var carrier = SoundEff_Obj != null && IsAlive(SoundEff_Obj) ? SoundEff_Obj : EngineObject;
+        var source = carrier.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        eff_audio_list.Add(source);
+        return source;
+    }
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> once so that it starts at the sample where the current song reaches
+    /// <paramref name="songTime"/>: asked for ahead, it waits for its beat (and through a pause); asked for again for
+    /// the same beat, it is not played twice. Null, with nothing played, when no song plays or when the beat is more
+    /// than <see cref="LateBeatSound"/> behind the song.
+    /// </summary>
+    public AudioSource? PlaySoundEffAt(AudioClip? clip, float songTime)
+    {
+        if (clip == null || !IsSongPlaying) return null;
+        foreach (var (name, at, asked) in _beatSounds)
+            if (at == songTime && name == clip.Name) return asked;
+        if (SongPosition - songTime > LateBeatSound) return null;
+        var source = IdleEffectSource();
+        source.Clip = clip;
+        source.Loop = false;
+        source.Volume = sound_volume;
+        source.PlayScheduled(Bg_Audio!, songTime);
+        _beatSounds.Add((clip.Name, songTime, source));
+        return source;
+    }
+
+    /// <summary>A sound of the beat at <paramref name="songTime"/>: on that beat while a song plays, at once without one.</summary>
+    public AudioSource? PlayOnBeat(AudioClip? clip, float songTime) =>
+        IsSongPlaying ? PlaySoundEffAt(clip, songTime) : PlaySoundEff(clip);
 
     public AudioSource? PlayComboEff(int comboCount) => PlayFromList(SF_ComboList, comboCount);
 

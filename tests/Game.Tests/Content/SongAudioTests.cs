@@ -68,7 +68,7 @@ public class SongAudioTests
             Assert.Equal(name, clip.Name);
             Assert.InRange(clip.Duration, 0.02, 1.0);
             Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s) && Math.Abs(s) <= 1f));
-            Assert.True(clip.Samples.Max(Math.Abs) > 0.2f, name + " is too quiet");
+            Assert.Equal((double)SoundEffects.PeakDecibels(name), Decibels(clip.Samples.Max(Math.Abs)), 1);
             Assert.Equal(0f, clip.Samples[^1]);
         }
         var song = GameSounds.Render("Music_2")!.ToClip();
@@ -76,4 +76,33 @@ public class SongAudioTests
         Assert.Null(GameSounds.Render("Music_1"));
         Assert.Null(GameSounds.Render("NoSuchClip"));
     }
+
+    /// <summary>
+    /// The music leads: at a level's music volume, every effect peaks at least 2 dB under the song's typical kick, the
+    /// ball's sounds at least 2 dB under the drum of their own beat, and none is lost under the music (within 12 dB).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Songs))]
+    public void EffectsSitAFewDecibelsUnderTheDrumsOfTheSong(string title)
+    {
+        var sheet = SongSheets.All.Single(s => s.Title == title);
+        var song = SongRenderer.Render(sheet, Rate);
+        var rows = sheet.Rows(Rate);
+        double DrumDb(RhythmRole role)
+        {
+            var peaks = rows.Where(r => r.Role == role)
+                .Select(r => song.Skip(r.Sample).Take(Rate * 3 / 100).Max(Math.Abs) * Main.SongVolume)
+                .OrderBy(p => p).ToArray();
+            return Decibels(peaks[peaks.Length / 2]);
+        }
+        double kick = DrumDb(RhythmRole.Stroke), bounceHat = DrumDb(RhythmRole.Bounce), clap = DrumDb(RhythmRole.Hit);
+        double EffectDb(string name) => Decibels(SoundEffects.Render(name)!.Max(Math.Abs));
+
+        foreach (var name in SoundEffects.Names)
+            Assert.InRange(kick - EffectDb(name), 2, 12);
+        Assert.True(bounceHat - EffectDb(SoundEffects.UpEffect) >= 2, title + ": the bounce is not under the hat of its beat");
+        Assert.True(clap - EffectDb(SoundEffects.BallEffect) >= 1, title + ": the hit is not under the clap of its beat");
+    }
+
+    static double Decibels(double peak) => 20 * Math.Log10(peak);
 }

@@ -13,16 +13,46 @@ public static class SoundEffects
     public static IReadOnlyList<string> Names { get; } = new[] { UpEffect, BallEffect, Almost, ButtonClick, Buy, MergeSuccess };
 
     /// <summary>The samples of the effect <paramref name="name"/>, or null for a name that is not an effect.</summary>
-    public static float[]? Render(string name, int sampleRate = SongSheet.DefaultSampleRate) => name switch
+    public static float[]? Render(string name, int sampleRate = SongSheet.DefaultSampleRate)
     {
-        UpEffect => Bounce(sampleRate),
-        BallEffect => BatHit(sampleRate),
-        Almost => OffHit(sampleRate),
-        ButtonClick => Click(sampleRate),
-        Buy => Coin(sampleRate),
-        MergeSuccess => Merge(sampleRate),
-        _ => null,
+        var samples = name switch
+        {
+            UpEffect => Bounce(sampleRate),
+            BallEffect => BatHit(sampleRate),
+            Almost => OffHit(sampleRate),
+            ButtonClick => Click(sampleRate),
+            Buy => Coin(sampleRate),
+            MergeSuccess => Merge(sampleRate),
+            _ => null,
+        };
+        if (samples != null) ScaleToPeak(samples, PeakDecibels(name));
+        return samples;
+    }
+
+    /// <summary>
+    /// The peak of each effect in decibels of full scale. The music leads: a level plays its song at 0.3, where the
+    /// kick peaks near -13 dB, the clap near -15 dB and the bounce hats near -17 to -21 dB; the ball's sounds sit a few
+    /// dB under the drum of their beat, and nothing else is louder.
+    /// </summary>
+    public static float PeakDecibels(string name) => name switch
+    {
+        UpEffect => -22f,
+        BallEffect => -17f,
+        Almost => -19f,
+        ButtonClick => -18f,
+        Buy => -17f,
+        MergeSuccess => -16f,
+        _ => -18f,
     };
+
+    static void ScaleToPeak(float[] samples, float decibels)
+    {
+        float peak = 0;
+        foreach (var v in samples) peak = Math.Max(peak, Math.Abs(v));
+        if (peak <= 0) return;
+        float scale = MathF.Pow(10f, decibels / 20f) / peak;
+        for (int i = 0; i < samples.Length; i++) samples[i] *= scale;
+    }
 
     /// <summary>The ball on the table: a bright, very short knock.</summary>
     static float[] Bounce(int sampleRate)
