@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>The build's resource folder (content/Resources): texts, tables and resource-folder templates.</summary>
+/// <summary>The build's resource folder (content/Resources): texts, tables, data assets and resource-folder templates.</summary>
 public static class Resources
 {
     static readonly string[] TextExtensions = { ".txt", ".csv", ".json", ".xml", ".bytes" };
@@ -52,6 +52,7 @@ public static class Resources
         if (typeof(T) == typeof(EngineObject)) return LoadTemplate(path) as T;
         if (typeof(T) == typeof(string)) return LoadText(path) as T;
         if (typeof(T) == typeof(byte[])) return LoadBytes(path) as T;
+        if (typeof(T).IsSubclassOf(typeof(DataAsset)) && !typeof(T).IsAbstract) return DataAsset.Load(typeof(T), path) as T;
         var custom = Loaders.TryGetValue(typeof(T), out var loader) ? loader(path) : null;
         return custom as T;
     }

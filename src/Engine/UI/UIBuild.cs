@@ -237,6 +237,26 @@ public static class UIBuild
         return scroll;
     }
 
+    /// <summary>
+    /// Makes <paramref name="element"/> an on-screen stick: a round base in <paramref name="ring"/> (a rim over a
+    /// darker centre) that takes the pointer, and a round knob "Handle" that follows the drag.
+    /// </summary>
+    public static Joystick Joystick(RectTransform element, Color ring, Color knob, float knobDiameter)
+    {
+        float diameter = MathF.Min(element.SizeDelta.X, element.SizeDelta.Y);
+        var back = element.EngineObject.AddComponent<Image>();
+        back.Color = ring;
+        back.CornerRadius = diameter / 2f;
+        back.RaycastTarget = true;
+        Circle("Inner", element, Vector2.Zero, diameter * 0.82f, Color.Black.WithAlpha(ring.A * 0.6f));
+        var handle = Node("Handle", element, Vector2.Zero, new Vector2(knobDiameter));
+        Circle("Shadow", handle, new Vector2(0, -3), knobDiameter, Color.Black.WithAlpha(0.25f));
+        Circle("Knob", handle, Vector2.Zero, knobDiameter, knob);
+        var stick = element.EngineObject.AddComponent<Joystick>();
+        stick.Handle = handle;
+        return stick;
+    }
+
     static Text FieldText(string name, RectTransform parent, string content, FieldLook look, Color color)
     {
         var text = Label(name, parent, content, look.FontSize, color, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft);

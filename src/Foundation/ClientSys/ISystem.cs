@@ -1,6 +1,6 @@
 namespace Foundation;
 
-/// <summary>A client system: constructed and then started by the client-system registry, in its fixed order.</summary>
+/// <summary>A client system: constructed and started by <see cref="ClientSysMgr"/>.</summary>
 public interface ISystem
 {
     void Start();

@@ -4,9 +4,10 @@ using Engine;
 namespace Foundation;
 
 /// <summary>
-/// The floating-tip service. Every new instance becomes the current one; its tip window is made on the first tip.
+/// The floating-tip service, a client system. Every new instance becomes the current one; its tip window is made on
+/// the first tip, under the UI root's tip layer (or an overlay of its own where no UI root exists).
 /// </summary>
-public class TipCCSystem
+public class TipCCSystem : ISystem
 {
     /// <summary>The tip system made last.</summary>
     public static TipCCSystem? Instance { get; private set; }

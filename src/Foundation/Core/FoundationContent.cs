@@ -9,6 +9,7 @@ public static class FoundationContent
     public static void Register()
     {
         TipCCTemplate.Register();
+        ClientTemplates.Register();
         if (TemplateCatalogue.Contains(ItemPoolManager.ItemPoolManagerPath)) return;
         TemplateCatalogue.Register(ItemPoolManager.ItemPoolManagerPath, BuildItemPoolManager, TemplateSource.Resources);
     }

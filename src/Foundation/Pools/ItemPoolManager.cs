@@ -61,7 +61,7 @@ public class ItemPoolManager : Behaviour
 
     /// <summary>
     /// Hands a copy of the template <paramref name="itemName"/> to <paramref name="callback"/>, within the call when
-    /// the template can be loaded. A template that cannot be loaded logs "加载资源失败:" and calls nothing back.
+    /// the template can be loaded. A template that cannot be loaded logs "加载资源失败:" (once per name) and calls nothing back.
     /// </summary>
     public void GetItem(string itemName, Action<EngineObject> callback)
     {
@@ -100,7 +100,7 @@ public class ItemPoolManager : Behaviour
         OrbRunner.LoadPrefab(itemName, template => found = template);
         if (found == null)
         {
-            Log.Error("加载资源失败:" + itemName);
+            LogOnce.Error("pool:" + itemName, "加载资源失败:" + itemName);
             return;
         }
         var demo = Instantiate(found);

@@ -76,6 +76,7 @@ public static class AssetbundleLoader
         foreach (var bundle in _assetbundleDic.Values) bundle?.Unload(false);
         _assetbundleDic.Clear();
         _manifest = null;
+        LogOnce.Forget();
     }
 
     // Bundle paths come from code and the manifest; still, none may leave the download folder.

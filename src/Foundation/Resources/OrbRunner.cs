@@ -19,10 +19,14 @@ public class OrbRunner : SingletonBehaviour<OrbRunner>
 
     Camera? _mainCamera;
 
-    /// <summary>Hands the template itself (callers clone it) to <paramref name="callback"/> before returning; null when missing.</summary>
+    /// <summary>
+    /// Hands the template itself (callers clone it) to <paramref name="callback"/> before returning; null when missing.
+    /// A missing template is logged once per name: callers may ask again every frame.
+    /// </summary>
     public static void LoadPrefab(string name, Action<EngineObject?> callback)
     {
         var template = SimpleLoader.Load<EngineObject>(AssetLib + "/" + name + "/" + name + ".prefab");
+        if (template == null) LogOnce.Error("prefab:" + name, "找不到预制 " + name);
         callback(template);
     }
 

@@ -110,7 +110,7 @@ public class PoolTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_template_logs_and_never_calls_back_nor_waits()
+    public void A_missing_template_logs_once_and_never_calls_back_nor_waits()
     {
         int calls = 0;
         var routines = Routines.Count;
@@ -119,7 +119,8 @@ public class PoolTests : IDisposable
         Manager.GetItem("NoSuchTemplate", _ => calls++);
         for (int i = 0; i < 3; i++) EngineLoop.Step(0.02f);
         Assert.Equal(0, calls);
-        Assert.Equal(2, log.Errors.Count(e => e == "加载资源失败:NoSuchTemplate"));
+        Assert.Equal(1, log.Errors.Count(e => e == "加载资源失败:NoSuchTemplate"));
+        Assert.Equal(1, log.Errors.Count(e => e == "找不到预制 NoSuchTemplate"));
         Assert.Equal(routines, Routines.Count);
     }
 

@@ -1,0 +1,14 @@
+namespace Foundation;
+
+/// <summary>
+/// The client-system registry's list, in its fixed order: properties, tips, property bar, window manager, tools
+/// bar, merge recipes, bag, item catalogue, shop. Every concrete client system joins it here, in that place.
+/// </summary>
+public static class ClientSystems
+{
+    public static IReadOnlyList<Func<ISystem>> Factories { get; } = new Func<ISystem>[]
+    {
+        () => new TipCCSystem(),
+        () => new WinQZSysMgr(),
+    };
+}
