@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using InputQZ;
 
-namespace Foundation.Tests.Input;
+namespace Foundation.Tests.InputMapping;
 
 /// <summary>An engine axis read from a fixed smoothed and raw value instead of a game pad.</summary>
 sealed class FakeAxis : EngineAxisAdapter

@@ -1,7 +1,7 @@
 using Engine;
 using InputQZ;
 
-namespace Foundation.Tests.Input;
+namespace Foundation.Tests.InputMapping;
 
 /// <summary>A source that only tells which one it is.</summary>
 sealed class NamedButton : IButton
