@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Editor.SceneEditor;
 
@@ -23,4 +24,31 @@ public static class EditorStyle
     public const float HeaderHeight = 28;
     public const float Indent = 12;
     public const float Radius = 4;
+
+    /// <summary>A flat button on a panel: lighter under the pointer, darker when pressed.</summary>
+    public static ButtonLook Button(Color face) => new()
+    {
+        Face = face,
+        Hover = Lighter(face, 1.3f),
+        Pressed = Lighter(face, 0.75f),
+        Radius = Radius,
+        LabelColor = Text,
+        LabelSize = Body,
+        Bold = false,
+        Disabled = Color.White,
+    };
+
+    public static readonly FieldLook FieldLook = new()
+    {
+        Back = Field,
+        TextColor = Text,
+        PlaceholderColor = SecondaryText,
+        FontSize = Body,
+        Radius = Radius,
+        Padding = 6,
+        Hover = Lighter(Field, 1.5f),
+    };
+
+    static Color Lighter(Color c, float k) => new(Math.Min(1, c.R * k + (k > 1 ? 0.03f : 0)), Math.Min(1, c.G * k + (k > 1 ? 0.03f : 0)),
+        Math.Min(1, c.B * k + (k > 1 ? 0.04f : 0)), c.A);
 }

@@ -86,35 +86,31 @@ public static class EditorWidgets
     public static Button Button(RectTransform rt, string label, Color? face = null, float size = EditorStyle.Body,
         TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var image = Rect(rt, face ?? EditorStyle.Header, EditorStyle.Radius, raycast: true);
-        var button = rt.EngineObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.Colors = Tints();
-        if (label.Length > 0)
+        var look = EditorStyle.Button(face ?? EditorStyle.Header) with { LabelSize = size };
+        var button = UIBuild.Button("Button", rt, label, Vector2.Zero, Vector2.Zero, look);
+        var root = (RectTransform)button.Transform;
+        root.StretchToParent();
+        foreach (var child in root.Children)
+            if (child is RectTransform part) part.StretchToParent();
+        if (UIBuild.LabelOf(button) is { } text)
         {
-            var text = Fill("Label", rt);
-            text.OffsetMin = new Vector2(8, 0);
-            text.OffsetMax = new Vector2(-8, 0);
-            Label(text, label, size, alignment: alignment);
+            text.Alignment = alignment;
+            text.RectTransform.OffsetMin = new Vector2(8, 0);
+            text.RectTransform.OffsetMax = new Vector2(-8, 0);
         }
         return button;
     }
 
     public static Text? LabelOf(Component control) => control.Transform.Find("Label")?.EngineObject.GetComponent<Text>();
 
-    /// <summary>A one-line text box.</summary>
+    /// <summary>A one-line text box filling <paramref name="rt"/>.</summary>
     public static InputField TextBox(RectTransform rt, InputContentType type = InputContentType.Standard)
     {
-        var image = Rect(rt, EditorStyle.Field, EditorStyle.Radius, raycast: true);
-        var field = rt.EngineObject.AddComponent<InputField>();
-        field.TargetGraphic = image;
-        var tints = Tints();
+        var field = UIBuild.InputField("Field", rt, Vector2.Zero, Vector2.Zero, EditorStyle.FieldLook);
+        ((RectTransform)field.Transform).StretchToParent();
+        var tints = field.Colors;
         tints.Selected = new Color(1.2f, 1.2f, 1.4f, 1f);
         field.Colors = tints;
-        var area = Fill("Text", rt);
-        area.OffsetMin = new Vector2(6, 0);
-        area.OffsetMax = new Vector2(-6, 0);
-        field.TextComponent = Label(area, "", EditorStyle.Body);
         field.ContentType = type;
         return field;
     }
@@ -168,19 +164,11 @@ public static class EditorWidgets
         return slider;
     }
 
-    /// <summary>A drop-down list of texts.</summary>
+    /// <summary>A drop-down list of texts filling <paramref name="rt"/>.</summary>
     public static Dropdown Dropdown(RectTransform rt)
     {
-        var image = Rect(rt, EditorStyle.Field, EditorStyle.Radius, raycast: true);
-        var dropdown = rt.EngineObject.AddComponent<Dropdown>();
-        dropdown.TargetGraphic = image;
-        dropdown.Colors = Tints();
-        var caption = Fill("Label", rt);
-        caption.OffsetMin = new Vector2(6, 0);
-        caption.OffsetMax = new Vector2(-20, 0);
-        dropdown.CaptionText = Label(caption, "", EditorStyle.Body);
-        var arrow = Node("Arrow", rt, new Vector2(1, 0), Vector2.One, new Vector2(-18, 0), Vector2.Zero);
-        Label(arrow, "▾", EditorStyle.Body, EditorStyle.SecondaryText, TextAnchor.MiddleCenter);
+        var dropdown = UIBuild.Dropdown("Choice", rt, Vector2.Zero, Vector2.Zero, Array.Empty<string>(), EditorStyle.FieldLook);
+        ((RectTransform)dropdown.Transform).StretchToParent();
         dropdown.ListColor = EditorStyle.Panel;
         dropdown.ListTextColor = EditorStyle.Text;
         dropdown.ListSelectedColor = EditorStyle.Accent;
