@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine;
-using Engine.Rendering;
 
-namespace Game;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Paints small anti-aliased shapes into a texture for the UI's icons. Coordinates are fractions of the
