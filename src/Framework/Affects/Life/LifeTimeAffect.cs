@@ -6,6 +6,7 @@ namespace Orb;
 public class LifeTimeAffectCD : AffectConfigData
 {
     /// <summary>Seconds the unit lives.</summary>
+    [HoverText("生存时间 单位秒")]
     public float lifeTime = 3f;
 
     public LifeTimeAffectCD() => typeName = "LifeTimeAffect";

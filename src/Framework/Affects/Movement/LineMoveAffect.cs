@@ -6,12 +6,15 @@ namespace Orb;
 public class LineMoveAffectCD : AffectConfigData
 {
     /// <summary>Starting speed, units per second.</summary>
+    [HoverText("初始速度")]
     public float speed = 12f;
 
     /// <summary>Change of speed per second; may be negative.</summary>
+    [HoverText("加速度")]
     public float accelerate;
 
     /// <summary>Bound on the absolute speed (its sign is dropped).</summary>
+    [HoverText("最大速度")]
     public float maxSpeed = 12f;
 
     public LineMoveAffectCD() => typeName = "LineMoveAffect";
