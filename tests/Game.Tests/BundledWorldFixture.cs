@@ -1,3 +1,4 @@
+using static Engine.Testing.Frames;
 using ContentBuild;
 using System.Numerics;
 using System.Text;
@@ -46,10 +47,6 @@ public abstract class BundledWorldFixture : IDisposable
         return table;
     }
 
-    public static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) EngineLoop.Step(1f / 60f);
-    }
 
     /// <summary>A board under a menu canvas, with its racket parent "ItemssPanel"; rebuilt after one frame.</summary>
     public static PingPongPlace MakeBoard()

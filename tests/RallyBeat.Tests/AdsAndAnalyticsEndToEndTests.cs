@@ -29,7 +29,7 @@ public class AdsAndAnalyticsEndToEndTests
     [Fact]
     public void BoardVideoAndLevelOneEndInTheSavedStateAndTheFiveEvents()
     {
-        var ui = Layout.Value;
+        var ui = GameLayout.Current;
         var level = LevelOne.Value;
         var units = Load<BigIntegerUnitCsv>("BigIntegerUnit");
         var rackets = Load<RacketItemDataManagerCsv>("Item");
@@ -127,7 +127,7 @@ public class AdsAndAnalyticsEndToEndTests
     [Fact]
     public void AWatchedVideoDoublesTheResultRewardOnceAndBringsTheMenuBack()
     {
-        var ui = Layout.Value;
+        var ui = GameLayout.Current;
         var level = LevelOne.Value;
         var script = new Script();
         var result = script.PlayLevelOne(ui, level, menuFrame: 120);
@@ -157,7 +157,7 @@ public class AdsAndAnalyticsEndToEndTests
     [Fact]
     public void AVideoClosedEarlyPaysNothingAndTheResultWindowStillCollects()
     {
-        var ui = Layout.Value;
+        var ui = GameLayout.Current;
         var level = LevelOne.Value;
         var script = new Script();
         var result = script.PlayLevelOne(ui, level, menuFrame: 120);
@@ -185,7 +185,7 @@ public class AdsAndAnalyticsEndToEndTests
     [Fact]
     public void TheOfflineRewardsVideoDoublesThatRewardAndDropsNothingOnTheBoard()
     {
-        var ui = Layout.Value;
+        var ui = GameLayout.Current;
         const int perSecond = 5;
         const int away = 1000;   // seconds, past the 600 that earn an offline reward
         var dir = ProgramProcess.TempDir();
@@ -362,7 +362,7 @@ public class AdsAndAnalyticsEndToEndTests
         /// that starts the song, and a tap on the beat of every bounce to be hit. Returns a time at which the result
         /// window is open.
         /// </summary>
-        public float PlayLevelOne(UiLayout ui, Level level, int menuFrame)
+        public float PlayLevelOne(GameLayout ui, Level level, int menuFrame)
         {
             // Script times sit half a frame before the frame they mean.
             Tap(MidFrame(menuFrame), ui.Play);
@@ -395,107 +395,10 @@ public class AdsAndAnalyticsEndToEndTests
 
     static readonly Lazy<Level> LevelOne = new(() =>
     {
-        var row = Load<LevelDataManagerCsv>("Level").GetLevelDataList().Values.First(l => l.ID == 1);
-        var rhythm = Load<RhythmDataManagerCsv>(row.rhythmCSV);
-        var beats = Enumerable.Range(1, rhythm.GetListCount()).Select(rhythm.GetTimeByID).ToArray();
-        // The ball of every fourth row from row 2 reaches the bat on the next row's beat.
-        var hits = new List<float>();
-        for (int r = 2; r + 1 <= beats.Length; r += 4) hits.Add(beats[r]);
-        return new Level(beats, hits.ToArray(), Load<BigIntegerUnitCsv>("BigIntegerUnit").Str2Big(row.RewardAmount));
+        var row = LevelOneRow();
+        var beats = BeatsOf(row);
+        return new Level(beats, HitBeatsOf(beats), Load<BigIntegerUnitCsv>("BigIntegerUnit").Str2Big(row.RewardAmount));
     });
-
-    /// <summary>One board slot: its saved local position, its world position (screen pixels) and its canvas point.</summary>
-    sealed record Slot(Vector2 Local, Vector2 Screen, Vector2 Canvas);
-
-    /// <summary>Canvas points (1080 × 1920, y up) of the controls the scripts press, and the board's slots.</summary>
-    sealed record UiLayout(Vector2 Play, Vector2 LevelOneStart, Vector2 Buy, Vector2 Ad, Vector2 Collect, Vector2 Double,
-        Vector2 OfflineDouble, Vector2 VideoClose, Vector2 FreeSpot, Slot[] EightSlots);
-
-    static readonly Lazy<UiLayout> Layout = new(ReadLayout);
-
-    /// <summary>
-    /// Clones the game's own templates on the headless screen, as the program does, and reads where their controls
-    /// are; the level selection is read where it slides in, and the slots are laid out as the board lays them.
-    /// </summary>
-    static UiLayout ReadLayout()
-    {
-        Application.Configure(ProgramProcess.TempDir(), Path.Combine(AppContext.BaseDirectory, "content", "Resources"),
-            Path.Combine(AppContext.BaseDirectory, "content", "StreamingAssets"));
-        EngineLoop.ResetWorld();
-        GameContent.Register();
-        try
-        {
-            var menu = Clone("MainUI");
-            var canvas = menu.GetComponent<Canvas>()!;
-            Vector2 ToCanvas(Vector2 screen) => canvas.ScreenToCanvasPoint(screen);
-            Vector2 At(EngineObject root, string name, string? parent = null) =>
-                ToCanvas(Named(root, name, parent).WorldRect.Center);
-
-            menu.GetComponentInChildren<SlidePage>(includeInactive: true)!.Show();
-            Settle(menu);
-
-            // The slots of the eight-slot layout, placed by the board's own rule (anchored positions of "Place").
-            var slotRow = Load<MergeSlotDataManagerCsv>("MergeSlot").GetPosListByNum(8);
-            Assert.NotEqual("", slotRow);
-            var placeList = Named(menu, "PlaceList");
-            Assert.True(TemplateCatalogue.TryGet(PingPongPlace.PlaceTemplate, out var placeTemplate));
-            var slots = new List<Slot>();
-            foreach (var cell in slotRow.Split('#'))
-            {
-                var xy = cell.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
-                if (xy[0] == 0 && xy[1] == 0) continue;
-                var place = (RectTransform)EngineEntity.Instantiate(placeTemplate, placeList).Transform;
-                place.AnchoredPosition = new Vector2(xy[0], xy[1]);
-                var world = new Vector2(place.Position.X, place.Position.Y);
-                slots.Add(new Slot(new Vector2(place.LocalPosition.X, place.LocalPosition.Y), world, ToCanvas(world)));
-            }
-
-            var result = Clone(SuccessUI.TemplateName);
-            Settle(result);
-            var offline = Clone(OfflineRewardUI.TemplateName);
-            Settle(offline);
-            var gaming = Clone("UIGaming");
-            var video = AdPanel.Show("layout", 5f, _ => { });
-
-            // A spot of the in-game screen with no control on it, for the taps of the rally.
-            var free = new Vector2(540, 300);
-            foreach (var control in gaming.GetComponentsInChildren<Selectable>(includeInactive: true))
-                Assert.False(control.GetComponent<RectTransform>()!.WorldRect.Contains(canvas.CanvasToScreenPoint(free)),
-                    "the rally's tap spot lies on " + control.EngineObject.Name);
-
-            return new UiLayout(
-                Play: At(menu, "PlayBtn"),
-                LevelOneStart: At(menu, "StartBtn", LevelSelectTemplate.ButtonName + "1"),
-                Buy: At(menu, "BuyBtn"),
-                Ad: At(menu, "AdBtn"),
-                Collect: At(result, "GetBtn"),
-                Double: At(result, "DoubleGetBtn"),
-                OfflineDouble: At(offline, "DoubleBtn"),
-                VideoClose: At(video.EngineObject, "CloseBtn"),
-                FreeSpot: free,
-                EightSlots: slots.ToArray());
-        }
-        finally
-        {
-            EngineLoop.ResetWorld();
-        }
-    }
-
-    static EngineObject Clone(string template)
-    {
-        Assert.True(TemplateCatalogue.TryGet(template, out var t), "no template " + template);
-        return EngineEntity.Instantiate(t);
-    }
-
-    /// <summary>Ends every motion at once (pop-ins, slides): the places the controls come to rest at.</summary>
-    static void Settle(EngineObject root)
-    {
-        foreach (var t in root.GetComponentsInChildren<Transform>(includeInactive: true)) t.KillTweens(complete: true);
-    }
-
-    static RectTransform Named(EngineObject root, string name, string? parent = null) =>
-        root.GetComponentsInChildren<RectTransform>(includeInactive: true)
-            .Single(rt => rt.EngineObject.Name == name && (parent == null || rt.Transform.Parent?.EngineObject.Name == parent));
 
     // ---- files ----
 

@@ -32,6 +32,25 @@ internal static class EndToEndFiles
         return table;
     }
 
+    /// <summary>The beat times of a level's rhythm table, in row order.</summary>
+    public static float[] BeatsOf(Game.LevelDataCsv level)
+    {
+        var rhythm = Load<Game.RhythmDataManagerCsv>(level.rhythmCSV);
+        return Enumerable.Range(1, rhythm.GetListCount()).Select(rhythm.GetTimeByID).ToArray();
+    }
+
+    /// <summary>The beats on which a ball reaches the player's bat: row 2's ball lands on row 3's beat, then every fourth.</summary>
+    public static float[] HitBeatsOf(float[] beats)
+    {
+        var hits = new List<float>();
+        for (int r = 2; r + 1 <= beats.Length; r += 4) hits.Add(beats[r]);
+        return hits.ToArray();
+    }
+
+    /// <summary>Level 1's row of the build's level table.</summary>
+    public static Game.LevelDataCsv LevelOneRow() =>
+        Load<Game.LevelDataManagerCsv>("Level").GetLevelDataList().Values.First(l => l.ID == 1);
+
     /// <summary>The program's preference file, read as the store writes it.</summary>
     internal sealed class Prefs
     {

@@ -19,12 +19,6 @@ public class GameEndToEndTests
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
     const float Frame = 1f / 60f;   // the headless clock
 
-    // Canvas points (1080 × 1920, y up) of the menu's layout: the play button, level 1's start button, the result
-    // window's collect button, and a spot of the in-game screen with no control on it.
-    static readonly Vector2 PlayButton = new(540, 440);
-    static readonly Vector2 LevelOneStart = new(870, 1540);
-    static readonly Vector2 Collect = new(540, 720);
-    static readonly Vector2 FreeSpot = new(540, 300);
 
     [Fact]
     public void TappingEveryHittableBounceOnItsBeatWinsLevelOne()
@@ -61,6 +55,7 @@ public class GameEndToEndTests
     /// <summary>Writes the script, runs the program and reads back its preferences.</summary>
     static Run Play(Level level, int tapBounces)
     {
+        var ui = GameLayout.Current;
         var dir = ProgramProcess.TempDir();
         var script = new StringBuilder();
         void Tap(float at, Vector2 p) =>
@@ -68,20 +63,19 @@ public class GameEndToEndTests
                 .Append(p.X.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(p.Y.ToString(CultureInfo.InvariantCulture)).Append('\n');
 
         // Script times sit half a frame before the frame they mean. The menu opens a second after the start.
-        Tap(MidFrame(120), PlayButton);
-        Tap(MidFrame(156), LevelOneStart);
+        Tap(MidFrame(120), ui.Play);
+        Tap(MidFrame(156), ui.LevelOneStart);
         // The level waits 1.7 s for its first tap; its release (one frame after the press) starts the song.
         const int pressFrame = 276;
-        Tap(MidFrame(pressFrame - 1), FreeSpot);
+        Tap(MidFrame(pressFrame - 1), ui.FreeSpot);
         float songStart = (pressFrame + 1) * Frame;
 
-        int tapped = 0;
-        for (int row = 2; row + 1 <= level.Beats.Length && tapped < tapBounces; row += 4, tapped++)
-            Tap(songStart + level.Beats[row] - Frame / 2, FreeSpot);   // row + 1's beat: the ball reaches the bat
+        foreach (var beat in HitBeatsOf(level.Beats).Take(tapBounces))
+            Tap(songStart + beat - Frame / 2, ui.FreeSpot);
 
         // The result window opens 2 s after the last row; collect, then quit.
         float end = songStart + level.Beats[^1] + 3.5f;
-        Tap(end, Collect);
+        Tap(end, ui.Collect);
         script.Append((end + 1.5f).ToString("0.#####", CultureInfo.InvariantCulture)).Append(" quit\n");
         var path = Path.Combine(dir, "input.txt");
         File.WriteAllText(path, script.ToString());
@@ -114,10 +108,8 @@ public class GameEndToEndTests
     /// <summary>Level 1 from the build's tables: its rhythm table's beats, stamina and reward, and racket 1's power.</summary>
     static Level LevelOne()
     {
-        var levels = Load<LevelDataManagerCsv>("Level");
-        var row = levels.GetLevelDataList().Values.First(l => l.ID == 1);
-        var rhythm = Load<RhythmDataManagerCsv>(row.rhythmCSV);
-        var beats = Enumerable.Range(1, rhythm.GetListCount()).Select(rhythm.GetTimeByID).ToArray();
+        var row = LevelOneRow();
+        var beats = BeatsOf(row);
         var units = Load<BigIntegerUnitCsv>("BigIntegerUnit");
         int power = Load<RacketItemDataManagerCsv>("Item").GetDataById(1)!.Power;
         return new Level(beats, row.EnemyStamina, power, units.Str2Big(row.RewardAmount));

@@ -18,11 +18,6 @@ public class MergeEndToEndTests
 {
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
-    // The menu's slots in canvas points (1080 × 1920, y up): three columns 200 apart, rows from the board's top.
-    static readonly Vector2 S0 = new(340, 1600), S1 = new(540, 1600), S2 = new(740, 1600);
-    static readonly Vector2 S3 = new(340, 1400), S4 = new(540, 1400), S5 = new(740, 1400), S6 = new(340, 1200);
-    static readonly Vector2 BuyButton = new(190, 185);
-
     const string SevenSlots = "-200,300#0,300#200,300#-200,100#0,100#200,100#-200,-100";
     const float Quit = 33f;
 
@@ -34,6 +29,15 @@ public class MergeEndToEndTests
         var price = units.Str2Big(Load<ShopQZCsv>("Shop").GetItem(1)!.currencyAmount);
         BigInteger Reward(int level) => units.Str2Big(rackets.GetDataById(level)!.TimeReward);
 
+        var ui = GameLayout.Current;
+        // The board's slots as saved, by local position: three columns 200 apart, rows from the board's top.
+        var slots = SevenSlots.Split('#').Select(cell =>
+        {
+            var xy = cell.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            return ui.CanvasOfSavedSlot(new Vector2(xy[0], xy[1]));
+        }).ToArray();
+        var (S0, S1, S2, S3, S4, S5, S6) = (slots[0], slots[1], slots[2], slots[3], slots[4], slots[5], slots[6]);
+        var BuyButton = ui.Buy;
         var dir = ProgramProcess.TempDir();
         // Rackets 1, 1, 2, 3 on slots 0, 1, 3, 4 (saved at screen pixels of the 540 × 960 headless screen);
         // exactly the price of one racket in coins.

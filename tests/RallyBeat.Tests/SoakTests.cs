@@ -254,11 +254,7 @@ public class SoakTests
         public static Tables Load()
         {
             var levels = Load<LevelDataManagerCsv>("Level").GetLevelDataList().Values.OrderBy(l => l.OrderId).ToList();
-            var beats = levels.Select(l =>
-            {
-                var rhythm = Load<RhythmDataManagerCsv>(l.rhythmCSV);
-                return Enumerable.Range(1, rhythm.GetListCount()).Select(rhythm.GetTimeByID).ToArray();
-            }).ToList();
+            var beats = levels.Select(EndToEndFiles.BeatsOf).ToList();
             return new Tables(Load<RacketItemDataManagerCsv>("Item"), Load<BigIntegerUnitCsv>("BigIntegerUnit"),
                 Load<MergeSlotDataManagerCsv>("MergeSlot"), levels.Count, beats);
         }

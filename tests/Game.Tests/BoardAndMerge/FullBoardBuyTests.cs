@@ -1,3 +1,4 @@
+using static Engine.Testing.Frames;
 using System.Numerics;
 using Engine;
 using Engine.UI;

@@ -1,3 +1,4 @@
+using static Engine.Testing.Frames;
 using System.Numerics;
 using Engine;
 using static Game.Tests.BoardAndMerge.MergeFixture;

@@ -1,3 +1,4 @@
+using static Engine.Testing.Frames;
 using System.Numerics;
 using System.Text;
 using AssetBundleFramework;
@@ -61,7 +62,6 @@ public sealed class MergeFixture : BundledWorldFixture
         Input.SetDevice(Feed);
     }
 
-    public static void RunFor(float seconds) => Step((int)MathF.Ceiling(seconds * 60f - 1e-3f));
 
     /// <summary>Puts racket levels on the first slots in order and lets them start.</summary>
     public static List<Item> Place(PingPongPlace board, params int[] levels)

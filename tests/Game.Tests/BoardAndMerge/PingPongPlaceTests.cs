@@ -1,3 +1,4 @@
+using static Engine.Testing.Frames;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -11,12 +12,7 @@ public class PingPongPlaceTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) EngineLoop.Step(1f / 60f);
-    }
 
-    static void RunFor(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
 
     /// <summary>A board as the menu carries it: a slot parent and a racket parent under a canvas; rebuilt after one frame.</summary>
     static PingPongPlace MakeBoard()

@@ -1,3 +1,5 @@
+using Engine.Testing;
+using static Engine.Testing.Frames;
 using Engine;
 using Engine.UI;
 
@@ -16,7 +18,6 @@ public class AdPanelTests : IDisposable
 
     AdPanel ShowPanel(float seconds = 2f) => AdPanel.Show("unit", seconds, _reports.Add);
 
-    static void RunFor(float seconds) => AdsFixture.Step((int)MathF.Ceiling(seconds * 60f));
 
     [Fact]
     public void TheBarFillsAndTheCountdownRunsInRealTimeEvenWhilePaused()
@@ -35,7 +36,7 @@ public class AdPanelTests : IDisposable
         var panel = ShowPanel();
         RunFor(1f);
         panel.CloseBtn!.OnClick.Invoke();
-        AdsFixture.Step();
+        Frames.Step();
         Assert.Equal(new[] { false }, _reports);
         Assert.False(EngineEntity.IsAlive(panel));
     }
@@ -67,9 +68,9 @@ public class AdPanelTests : IDisposable
     public void APanelTakenAwayCountsAsClosedEarly()
     {
         var panel = ShowPanel();
-        AdsFixture.Step();
+        Frames.Step();
         EngineEntity.Destroy(panel.EngineObject);
-        AdsFixture.Step();
+        Frames.Step();
         Assert.Equal(new[] { false }, _reports);
     }
 

@@ -41,10 +41,6 @@ public sealed class AdsFixture : IDisposable
         AdsManager.HideWaitingOverlay = () => OverlayHidden++;
     }
 
-    public static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) EngineLoop.Step(1f / 60f);
-    }
 
     /// <summary>Frames until every event the service raised has been run on the main thread.</summary>
     public static void Settle(int rounds = 4)

@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -19,7 +20,7 @@ public class ShopAndMergePriceTests : IDisposable
         var canvas = UiKit.Canvas("MergeScreen", UiPalette.MainOrder);
         var ui = canvas.AddComponent<MergeUI>();
         ui.RecommendCoinText = UiKit.Label("RecommendCoinText", canvas.Transform, "", 32, Color.White, Vector2.Zero, new Vector2(200, 50));
-        ShopFixture.Step();
+        Frames.Step();
         return ui;
     }
 
@@ -39,7 +40,7 @@ public class ShopAndMergePriceTests : IDisposable
         if (closeTheShop)
         {
             shop.OnClose();
-            ShopFixture.Step();
+            Frames.Step();
         }
 
         var shown = merge.RecommendCoinText.Content;

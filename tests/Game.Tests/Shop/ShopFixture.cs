@@ -1,3 +1,4 @@
+using static Engine.Testing.Frames;
 using System.Numerics;
 using System.Text;
 using AssetBundleFramework;
@@ -48,7 +49,6 @@ public sealed class ShopFixture : BundledWorldFixture
         WriteBundles();
     }
 
-    public static void RunFor(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
 
     /// <summary>Opens the shop as the merge screen's button does, and lets it fill.</summary>
     public static ShopUI OpenShop()

@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -114,7 +115,7 @@ public class ShopTests : IDisposable
 
         // The next opening asks the same, raised price.
         shop.OnClose();
-        ShopFixture.Step();
+        Frames.Step();
         var again = ShopFixture.OpenShop();
         Assert.Equal(new BigInteger(258), Cell(again, 2).GetItemData()!.CoinPrice);
     }
@@ -147,7 +148,7 @@ public class ShopTests : IDisposable
         Assert.Equal(new BigInteger(220), Cell(shop, 2).GetItemData()!.CoinPrice);
         Assert.True(TipShown("Not enough coins"));
         Assert.True(shop.TipsText!.ActiveSelf);
-        ShopFixture.RunFor(1.1f);
+        Frames.RunFor(1.1f);
         Assert.False(shop.TipsText.ActiveSelf);
     }
 
@@ -214,7 +215,7 @@ public class ShopTests : IDisposable
     {
         var menu = UiKit.Canvas("Menu", UiPalette.MainOrder);
         var preview = ModelUIPanel.Build(menu.Transform, Vector2.Zero, 300);
-        ShopFixture.RunFor(0.2f);
+        Frames.RunFor(0.2f);
         Assert.Equal("Power+12", preview.StrengthText!.Content);
 
         var shop = ShopFixture.OpenShop();
@@ -223,7 +224,7 @@ public class ShopTests : IDisposable
         Assert.Equal("Power+16", preview.StrengthText.Content);
 
         shop.OnClose();
-        ShopFixture.Step();
+        Frames.Step();
         Assert.False(EngineEntity.IsAlive(shop));
         Assert.Equal("Power+12", preview.StrengthText.Content);
     }
@@ -235,7 +236,7 @@ public class ShopTests : IDisposable
         Assert.NotNull(ModelUI.Instance);
         Assert.Same(ModelUI.Instance!.Stage!.Texture, shop.PreviewImage!.RenderTexture);
         shop.OnClose();
-        ShopFixture.Step();
+        Frames.Step();
         Assert.Null(ModelUI.Instance);
     }
 

@@ -1,3 +1,4 @@
+using static Engine.Testing.Frames;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
@@ -26,12 +27,7 @@ public class GameFlowTests : IDisposable
         _world.Dispose();
     }
 
-    static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) EngineLoop.Step(1f / 60f);
-    }
 
-    static void RunFor(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
 
     /// <summary>A tap at a point of the 1080 × 1920 canvas (y up) on the 540 × 960 test screen.</summary>
     void Tap(float x, float y)

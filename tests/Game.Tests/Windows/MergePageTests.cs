@@ -1,3 +1,4 @@
+using static Engine.Testing.Frames;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -11,10 +12,6 @@ public class MergePageTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) EngineLoop.Step(1f / 60f);
-    }
 
     static void Slide()
     {

@@ -1,3 +1,4 @@
+using static Engine.Testing.Frames;
 using System.Numerics;
 using Engine;
 
@@ -9,10 +10,6 @@ public class SuccessUITests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) EngineLoop.Step(1f / 60f);
-    }
 
     /// <summary>The state a level leaves behind: its row, the in-game screen with what is left of the stamina, the score.</summary>
     static GamingUI PlayedLevel(int levelId, int stamina, int left, int score = 0)

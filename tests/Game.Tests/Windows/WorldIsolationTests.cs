@@ -1,3 +1,4 @@
+using Engine.Testing;
 using Engine;
 
 namespace Game.Tests.Windows;
@@ -21,7 +22,7 @@ public class WorldIsolationTests
         using var log = Log.Capture();
         GameFixture.Spawn(SuccessUI.TemplateName).GetComponent<SuccessUI>()!
             .Show(new LevelResult(level, 0, level.EnemyStamina, level.EnemyStamina));
-        BundledWorldFixture.Step(10);
+        Frames.Step(10);
 
         Assert.Empty(log.Errors);
     }
