@@ -19,6 +19,7 @@ public sealed unsafe class GameWindow : IDisposable
     readonly RaylibInputDevice _input = new();
     readonly Action _draw;
     bool _disposed;
+    BackendPlugs? _plugs;
     int _fps = -1;
     bool _capture;
     string? _capturePath;
@@ -62,14 +63,17 @@ public sealed unsafe class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
 
         var window = new GameWindow(options);
-        EngineLoop.IsHeadless = false;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (options.Audio) AudioDevice.Current = RaylibAudioDevice.Open();
-        Input.AddDevice(window._input);
-        TextMetrics.Measurer = window._painter;
-        UISystem.Painter = window._painter;
-        Clipboard.Backend = RaylibClipboard.Instance;
-        EngineLoop.Draw += window._draw;
+        window._plugs = new BackendPlugs
+        {
+            Painter = window._painter,
+            TextMeasurer = window._painter,
+            Audio = options.Audio ? RaylibAudioDevice.Open() : null,
+            Input = window._input,
+            Clipboard = RaylibClipboard.Instance,
+            Draw = window._draw,
+        };
+        EngineBackend.Install(window._plugs);
         return window;
     }
 
@@ -162,17 +166,11 @@ public sealed unsafe class GameWindow : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        EngineLoop.Draw -= _draw;
-        Input.RemoveDevice(_input);
-        if (ReferenceEquals(TextMetrics.Measurer, _painter)) TextMetrics.Measurer = null!;
-        if (ReferenceEquals(UISystem.Painter, _painter)) UISystem.Painter = null;
-        if (ReferenceEquals(Clipboard.Backend, RaylibClipboard.Instance)) Clipboard.Backend = null!;
-        if (AudioDevice.Current is not NullAudioDevice) AudioDevice.Current = NullAudioDevice.Instance;
+        if (_plugs != null) EngineBackend.Uninstall(_plugs);
         RaylibAudioDevice.Close();
         _fonts.Dispose();
         _scene.Dispose();
         _cache.Dispose();
         Raylib.CloseWindow();
-        EngineLoop.IsHeadless = true;
     }
 }
