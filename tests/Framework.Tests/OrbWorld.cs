@@ -40,6 +40,8 @@ public abstract class OrbWorld : EngineTest
     {
         ConfigDataManager.Instance.cds.Clear();
         ConfigDataManager.Instance.classicEmitter.Clear();
+        ConfigDataManager.Instance.LoadFailed = false;
+        SceneMgrPanel.LoadFailed = false;
         OnlyIDSystem.Instance.maxID = 1;
         OnlyIDSystem.Instance.maxPlayerIndex = 0;
         GlobalInfo.Instance.SetPlayerIndex(-1);

@@ -20,7 +20,7 @@ public class ConfigDataManager : SingleBase<ConfigDataManager>
     public Dictionary<string, BaseConfigData> classicEmitter = new();
 
     /// <summary>True after a load met a text it could not read, until something is saved again.</summary>
-    public bool LoadFailed { get; private set; }
+    public bool LoadFailed { get; internal set; }
 
     /// <summary>Where the last unreadable text was kept, or null.</summary>
     public string? KeptAsidePath { get; private set; }

@@ -13,6 +13,7 @@ public static class OrbContent
     {
         TemplateCatalogue.Register(UnitTemplate, BuildUnit);
         ActorModels.Register();
+        OrbScenes.Register();
     }
 
     /// <summary>The pooled body of every unit: the actor pivot and the gun pivot, no body or collider of its own.</summary>

@@ -26,11 +26,11 @@ public class OrbGameLauncher : Behaviour
         OrbSystem.SetIsEdit(false);
         OrbSystem.Initial();
         // Units of an unreadable store would be built from configs nobody can see or save; the field stays empty.
-        if (ConfigDataManager.Instance.LoadFailed)
-        {
-            Log.Warning("配置数据读不出来，不生成场景");
-            return;
-        }
-        SceneMgrPanel.LoadSceneData();
+        if (ConfigDataManager.Instance.LoadFailed) Log.Warning("配置数据读不出来，不生成场景");
+        else SceneMgrPanel.LoadSceneData();
+        Log.Info(SpawnedLog + FieldManager.Instance.units.Count);
     }
+
+    /// <summary>The line the launcher ends with: how many units the saved scene put on the field.</summary>
+    public const string SpawnedLog = "场景单位数量：";
 }

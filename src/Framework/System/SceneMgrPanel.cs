@@ -22,7 +22,7 @@ public class SceneMgrPanel : Behaviour
     public static string SceneFileExt => "scene";
 
     /// <summary>True after a load met a scene text it could not read, until a scene is saved again.</summary>
-    public static bool LoadFailed { get; private set; }
+    public static bool LoadFailed { get; internal set; }
 
     protected override void Awake()
     {

@@ -30,7 +30,7 @@ public static class ActorModels
     public static readonly Color WallBlue = Color.FromHex("#3B4FA0");
 
     /// <summary>Half the side of the arena floor.</summary>
-    public const float ArenaHalf = 12f;
+    public const float ArenaHalf = 10f;
 
     public static readonly IReadOnlyList<string> All = new[] { Player, Enemy, Drone, Turret, Tower, Crate, Gun, Floor };
 
@@ -49,14 +49,14 @@ public static class ActorModels
     static EngineObject BuildPlayer()
     {
         var (root, actor) = Root(Player);
-        var body = Shape(PrimitiveType.Capsule, "Body", root, new Vector3(0, 1, 0), new Vector3(0.9f, 0.5f, 0.9f), PlayerBlue);
-        Shape(PrimitiveType.Cube, "Visor", root, new Vector3(0, 1.45f, 0.38f), new Vector3(0.6f, 0.18f, 0.12f), Dark);
-        var hand = Point("Hand", root, new Vector3(0.55f, 1f, 0.2f));
+        var body = Shape(PrimitiveType.Capsule, "Body", root, new Vector3(0, 0.8f, 0), new Vector3(1f, 0.8f, 1f), PlayerBlue);
+        Shape(PrimitiveType.Cube, "Visor", root, new Vector3(0, 1.25f, 0.42f), new Vector3(0.7f, 0.2f, 0.14f), Dark);
+        var hand = Point("Hand", root, new Vector3(0.6f, 0.8f, 0.2f));
         var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0, 1, 0);
-        capsule.Radius = 0.45f;
-        capsule.Height = 2f;
-        Finish(actor, body, Point("Muzzle", root, new Vector3(0, 1f, 0.6f)), 0.5f,
+        capsule.Center = new Vector3(0, 0.8f, 0);
+        capsule.Radius = 0.5f;
+        capsule.Height = 1.6f;
+        Finish(actor, body, Point("Muzzle", root, new Vector3(0, 0.8f, 0.6f)), 0.5f,
             Joint("Main", root.Transform), Joint("Hand", hand.Transform, new Vector3(0, 0, 0.1f)));
         return root;
     }

@@ -1,0 +1,36 @@
+using System.Runtime.CompilerServices;
+
+namespace Orb.Tests.System;
+
+public class DemoProjectTests : OrbWorld
+{
+    static string RepositoryContent([CallerFilePath] string source = "")
+    {
+        for (var dir = new DirectoryInfo(Path.GetDirectoryName(source)!); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "RallyBeat.slnx"))) return Path.Combine(dir.FullName, "content");
+        throw new InvalidOperationException("no repository above " + source);
+    }
+
+    [Fact]
+    public void The_committed_project_data_file_is_the_one_the_demo_writes()
+    {
+        var committed = File.ReadAllBytes(Path.Combine(RepositoryContent(), DemoProject.ContentPath));
+
+        Assert.True(committed.AsSpan().SequenceEqual(DemoProject.ProjectDataFile()),
+            "the project data file is stale -- run: dotnet run --project tools/DemoProject && dotnet run --project tools/BundleBuilder");
+    }
+
+    [Fact]
+    public void The_demo_scene_has_a_floor_and_at_least_six_units_of_different_models_at_different_poses()
+    {
+        var scene = DemoProject.Scene();
+        var store = DemoProject.Store();
+
+        Assert.Contains(scene.ucds, e => e.unit!.modelName == ActorModels.Floor);
+        var units = scene.ucds.Where(e => e.unit!.modelName != ActorModels.Floor).ToList();
+        Assert.True(units.Select(e => e.unit!.modelName).Distinct().Count() >= 6);
+        Assert.Equal(units.Count, units.Select(e => (e.pos, e.rot)).Distinct().Count());
+        Assert.All(scene.ucds, e => Assert.True(store.ContainsKey(e.unit!.pName)));
+        Assert.All(store.Values.OfType<UnitConfigData>(), c => Assert.Contains(c.modelName, ActorModels.All));
+    }
+}

@@ -1,0 +1,145 @@
+using Engine;
+using Engine.Raylib.Tests;
+using Engine.Rendering;
+using Foundation;
+using Orb;
+
+namespace RallyBeat.Tests;
+
+/// <summary>The framework's scenes run by the real program: the launcher with the shipped demo, and the test panel.</summary>
+public class OrbEndToEndTests
+{
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    static string LogOf(string dir) => File.ReadAllText(Path.Combine(dir, "rallybeat.log"));
+
+    static string[] ErrorLines(string log) =>
+        log.Split('\n').Where(l => l.Contains("[error]", StringComparison.Ordinal)).ToArray();
+
+    static string ProjectDataFile(string dir) => Path.Combine(dir, "StaticData", "GameData", "LocalConfig.xml");
+
+    /// <summary>The script pixel (reference canvas, y up) of the centre of one of the test panel's buttons.</summary>
+    static string Tap(float seconds, int button)
+    {
+        var r = OrbTest.ButtonRect(button);
+        var x = r.X + r.Width / 2;
+        var y = ContentRegistry.LandscapeSize.height - (r.Y + r.Height / 2);
+        return FormattableString.Invariant($"{seconds} tap {x} {y}");
+    }
+
+    [Fact]
+    public void The_launcher_spawns_the_shipped_demo_scene_without_an_error()
+    {
+        var dir = ProgramProcess.TempDir();
+
+        var r = ProgramProcess.Run(Timeout, "--scene", "Game", "--headless", "--frames", "120", "--data-dir", dir);
+
+        Assert.Equal(0, r.ExitCode);
+        var log = LogOf(dir);
+        Assert.Empty(ErrorLines(log));
+        Assert.Contains(OrbGameLauncher.SpawnedLog + DemoProject.Scene().ucds.Count, log);
+    }
+
+    [Fact]
+    public void An_unreadable_config_store_is_one_error_kept_aside_and_leaves_the_field_empty()
+    {
+        var dir = ProgramProcess.TempDir();
+        Assert.Equal(0, ProgramProcess.Run(Timeout, "--scene", "Game", "--headless", "--frames", "5", "--data-dir", dir).ExitCode);
+        const string broken = "{\"$type\":\"System.Collections.Generic.Dictionary`2[[System.String, mscorlib],[BaseConfigData, RallyBeat]], mscorlib\",\"a\":";
+        var entries = new OrderedDictionary<string, string>();
+        Assert.True(KeyValueXmlStore.TryParse(File.ReadAllText(ProjectDataFile(dir)), entries, out _));
+        entries[ConfigDataManager.SaveKey] = broken;
+        File.WriteAllBytes(ProjectDataFile(dir), KeyValueXmlStore.Format(entries));
+        File.Delete(Path.Combine(dir, "rallybeat.log"));
+
+        var r = ProgramProcess.Run(Timeout, "--scene", "Game", "--headless", "--frames", "120", "--data-dir", dir);
+
+        Assert.Equal(0, r.ExitCode);
+        var log = LogOf(dir);
+        var error = Assert.Single(ErrorLines(log));
+        Assert.Contains("ConfigDataKey", error);
+        Assert.Contains("typed JSON", error);
+        var keptAside = Path.Combine(Path.GetDirectoryName(ProjectDataFile(dir))!, "LocalConfig.ConfigDataKey.bad");
+        Assert.Equal(broken, File.ReadAllText(keptAside));
+        Assert.Contains(OrbGameLauncher.SpawnedLog + 0, log);
+    }
+
+    [Fact]
+    public void The_test_panel_reuses_the_pooled_gun_with_nothing_left_over()
+    {
+        var dir = ProgramProcess.TempDir();
+        var script = Path.Combine(dir, "input.txt");
+        File.WriteAllLines(script, new[] { Tap(0.3f, 0), Tap(0.6f, 1), Tap(0.9f, 2), Tap(1.2f, 1), "1.6 quit" });
+
+        var r = ProgramProcess.Run(Timeout, "--scene", "OrbTest", "--headless", "--input", script, "--data-dir", dir);
+
+        Assert.Equal(0, r.ExitCode);
+        var log = LogOf(dir);
+        Assert.Empty(ErrorLines(log));
+        var guns = log.Split('\n').Where(l => l.Contains("手枪 body=", StringComparison.Ordinal))
+            .Select(l => l[l.IndexOf("手枪 body=", StringComparison.Ordinal)..].Trim()).ToArray();
+        Assert.Equal(2, guns.Length);
+        Assert.Equal(guns[0], guns[1]);
+        Assert.Contains("flash=RGBA(0, 0, 0, 1)", guns[1]);
+    }
+
+    static Texture Screenshot(string scene, int frames, params string[] input)
+    {
+        Environment.SetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE", "1");
+        var dir = ProgramProcess.TempDir();
+        var shot = Path.Combine(dir, "shot.png");
+        var args = new List<string> { "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--data-dir", dir, "--screenshot", shot };
+        if (input.Length > 0)
+        {
+            var script = Path.Combine(dir, "input.txt");
+            File.WriteAllLines(script, input);
+            args.Add("--input");
+            args.Add(script);
+        }
+        var r = ProgramProcess.Run(Timeout, args.ToArray());
+        Assert.True(r.ExitCode == 0, r.Errors);
+        Assert.Empty(ErrorLines(LogOf(dir)));
+        return Texture.LoadPngFile(shot);
+    }
+
+    static int Count(Texture t, Func<Color, bool> test)
+    {
+        int n = 0;
+        for (int y = 0; y < t.Height; y++)
+        for (int x = 0; x < t.Width; x++)
+            if (test(t.GetPixel(x, y))) n++;
+        return n;
+    }
+
+    static bool EnemyRed(Color c) => c.R > 0.6f && c.G < 0.45f && c.B < 0.4f;
+
+    static bool PlayerBlue(Color c) => c.B > 0.8f && c.G > 0.35f && c.R < 0.35f;
+
+    static bool GunGrey(Color c) => Math.Abs(c.R - c.G) < 0.06f && Math.Abs(c.G - c.B) < 0.08f && c.R > 0.3f && c.R < 0.75f;
+
+    static bool GunDark(Color c) => c.R < 0.25f && c.G < 0.25f && c.B < 0.28f;
+
+    [DisplayFact]
+    public void In_a_window_the_demo_units_show_in_their_actor_colours()
+    {
+        var shot = Screenshot("Game", 90);
+
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        Assert.True(Count(shot, EnemyRed) > 1500, "red enemies: " + Count(shot, EnemyRed));
+        Assert.True(Count(shot, PlayerBlue) > 300, "blue player: " + Count(shot, PlayerBlue));
+        Assert.True(Count(shot, GunGrey) > 1000, "grey turret, tower and crates: " + Count(shot, GunGrey));
+    }
+
+    [DisplayFact]
+    public void In_a_window_the_test_panel_shows_the_gun_once_it_is_made()
+    {
+        // The window's loading screen unpacks on a worker first: taps wait until the panel is surely up.
+        var before = Screenshot("OrbTest", 240, Tap(2.0f, 0));
+        var after = Screenshot("OrbTest", 240, Tap(2.0f, 0), Tap(2.5f, 1));
+
+        Assert.True(Count(before, GunDark) < 100, "barrel and grip before: " + Count(before, GunDark));
+        Assert.True(Count(after, GunDark) > 1000, "barrel and grip after: " + Count(after, GunDark));
+        Assert.True(Count(after, GunGrey) - Count(before, GunGrey) > 5000, "grey body: " + Count(after, GunGrey));
+    }
+}
