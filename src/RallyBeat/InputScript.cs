@@ -43,7 +43,7 @@ public sealed class InputScript
             var ev = ParseLine(line, i + 1, out var why);
             if (ev == null)
             {
-                error = $"input script line {i + 1}: {why}: \"{line}\"";
+                error = $"input script line {i + 1}: {why}: \"{Shown(line)}\"";
                 return new InputScript(new List<Event>());
             }
             events.Add(ev.Value);
@@ -92,7 +92,7 @@ public sealed class InputScript
                     ? (new Event(seconds, Action.Quit, null, KeyCode.None, number), "")
                     : (null, "quit takes no arguments");
             default:
-                return (null, "unknown action " + parts[1]);
+                return (null, "unknown action " + Shown(parts[1]));
         }
 
         (Event?, string) Pointer(Action kind, bool withButton)
@@ -103,7 +103,7 @@ public sealed class InputScript
             {
                 var name = rest[^1].ToLowerInvariant();
                 button = name switch { "left" => Left, "right" => Right, "middle" => Middle, _ => -1 };
-                if (button < 0) return (null, "unknown mouse button " + rest[^1] + " (left, right or middle)");
+                if (button < 0) return (null, "unknown mouse button " + Shown(rest[^1]) + " (left, right or middle)");
                 rest = rest[..^1];
             }
             if (rest.Length == 0) return (new Event(seconds, kind, null, KeyCode.None, number) { Button = button }, "");
@@ -118,7 +118,7 @@ public sealed class InputScript
         (Event?, string) KeyEvent(Action kind)
         {
             if (args.Length == 1 && TryKey(args[0], out var key)) return (new Event(seconds, kind, null, key, number), "");
-            return (null, args.Length == 1 ? "unknown key " + args[0] : "a key action names one key");
+            return (null, args.Length == 1 ? "unknown key " + Shown(args[0]) : "a key action names one key");
         }
     }
 
@@ -160,6 +160,28 @@ public sealed class InputScript
         float scale = MathF.Min(screenWidth / w, screenHeight / h);
         var offset = new Vector2((screenWidth - w * scale) / 2f, (screenHeight - h * scale) / 2f);
         return offset + p * scale;
+    }
+
+    /// <summary>Longest piece of a script line that a message repeats.</summary>
+    public const int ShownLength = 80;
+
+    /// <summary>
+    /// A piece of a script line as a message may show it: its first <see cref="ShownLength"/> characters, control
+    /// characters (terminal escapes among them) written as \u escapes, so a hostile line neither floods nor drives
+    /// the terminal.
+    /// </summary>
+    static string Shown(string text)
+    {
+        var cut = text.Length > ShownLength ? text[..ShownLength] : text;
+        if (cut.Length > 0 && char.IsHighSurrogate(cut[^1])) cut = cut[..^1];
+        var shown = new System.Text.StringBuilder(cut.Length + 8);
+        foreach (var c in cut)
+        {
+            if (char.IsControl(c) || c is '\u2028' or '\u2029') shown.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            else shown.Append(c);
+        }
+        if (cut.Length < text.Length) shown.Append("… (").Append(text.Length.ToString(CultureInfo.InvariantCulture)).Append(" characters)");
+        return shown.ToString();
     }
 
     static bool TryKey(string name, out KeyCode key)

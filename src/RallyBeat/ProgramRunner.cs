@@ -19,15 +19,20 @@ public sealed class ProgramRunner
         if (_options.InputPath != null && !LoadScript(_options.InputPath)) return 2;
 
         var dataDir = _options.DataDir ?? Application.PersistentDataPath;
+        if (!CanUseDataFolder(dataDir, out var why))
+        {
+            Console.Error.WriteLine("cannot use the data folder " + dataDir + ": " + why);
+            return 2;
+        }
         var baseDir = AppContext.BaseDirectory;
         Application.Configure(dataDir, Path.Combine(baseDir, "content", "Resources"),
             Path.Combine(baseDir, "content", "StreamingAssets"));
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, LogFileName));
         Log.DebugEnabled = _options.LogDebug;
+        RemoveStaleTemporaries(Application.PersistentDataPath);
         EngineLoop.IsHeadless = _options.Headless;
         if (_options.Seed is { } seed) GameRandom.InitState(seed);
         Preferences.Open(Application.PersistentDataPath);
-        EngineLoop.FrameEnd += Preferences.FlushIfDirty;
 
         ContentRegistry.RegisterAll();
         var scene = _options.Scene ?? ContentRegistry.DefaultScene;
@@ -71,6 +76,35 @@ public sealed class ProgramRunner
 
     static IEnumerable<string> FirstScenes() =>
         SceneManager.Names.Where(n => ContentRegistry.RefuseAsFirst(n) == null).OrderBy(n => n, StringComparer.Ordinal);
+
+    /// <summary>Whether the data folder exists or can be made; otherwise why not, in words a player understands.</summary>
+    static bool CanUseDataFolder(string folder, out string why)
+    {
+        why = "";
+        try
+        {
+            var full = Path.GetFullPath(folder);
+            if (File.Exists(full))
+            {
+                why = "it is a file, not a folder";
+                return false;
+            }
+            Directory.CreateDirectory(full);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            why = "it cannot be created (" + e.Message + ")";
+            return false;
+        }
+    }
+
+    /// <summary>What a run cut short (a crash, a kill) left half-written: never anybody's file.</summary>
+    static void RemoveStaleTemporaries(string folder)
+    {
+        int removed = AtomicFile.RemoveStaleTemporaries(folder) + ZipExtractor.RemoveStaleTemporaries(folder);
+        if (removed > 0) Log.Info("removed " + removed + " temporary files an earlier run left behind");
+    }
 
     bool LoadScript(string path)
     {

@@ -51,6 +51,52 @@ public class CommandLineTests
         Assert.NotNull(error);
         Assert.StartsWith($"input script line {line}:", error);
     }
+
+    public static TheoryData<string, string> HostileLines => new()
+    {
+        // what, the line
+        { "ten megabytes of one action", "1 " + new string('a', 10 << 20) },
+        { "terminal escape codes", "1 tap \u001b[2J\u001b]0;owned\u0007 10" },
+        { "an escape in an unknown key", "1 key \u001b[31mred" },
+        { "a long line of many words", "1 tap " + string.Concat(Enumerable.Repeat("12 ", 100_000)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileLines))]
+    public void AMalformedLineIsShownCutToItsFirst80CharactersWithControlCharactersEscaped(string what, string text)
+    {
+        InputScript.Parse(text, out var error);
+
+        Assert.NotNull(error);
+        Assert.StartsWith("input script line 1:", error);
+        Assert.True(error!.Length < 3 * InputScript.ShownLength + 100, what + ": " + error.Length + " characters");
+        Assert.DoesNotContain(error, char.IsControl);
+        if (text.Contains('\u001b')) Assert.Contains("\\u001b", error);
+    }
+
+    public static TheoryData<string, string> BadDataFolders()
+    {
+        var file = Path.Combine(ProgramProcess.TempDir(), "a-file");
+        File.WriteAllText(file, "not a folder");
+        return new()
+        {
+            { file, "is a file" },
+            { Path.Combine(file, "below"), "cannot be created" },
+            { "/proc/rallybeat-cannot-be-here", "cannot be created" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadDataFolders))]
+    public void ADataFolderThatIsAFileOrCannotBeMadeIsRefusedWithExitCode2(string folder, string why)
+    {
+        var r = ProgramProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "1", "--data-dir", folder);
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("cannot use the data folder " + folder + ": ", r.Errors);
+        Assert.Contains(why, r.Errors);
+        Assert.DoesNotContain("   at ", r.Errors); // no stack trace
+    }
 }
 
 public class SceneOrientationTests

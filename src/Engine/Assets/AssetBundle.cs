@@ -5,22 +5,36 @@ namespace Engine.Assets;
 /// <summary>
 /// An opened asset bundle: a zip file whose index (<see cref="IndexEntry"/>) names the bundle, its dependencies,
 /// the templates it provides (by catalogue name) and its data entries. A template is handed out only by a
-/// bundle whose index lists it. Entries are read into memory when the bundle opens; no file stays open.
+/// bundle whose index lists it. Opening reads only the index; an entry is read from the file when it is asked
+/// for, within a size no build comes near, and no file stays open in between.
 /// </summary>
 public sealed class AssetBundle
 {
     public const string IndexEntry = "bundle.index";
 
+    /// <summary>No entry of a build comes near this; a larger one is damage or a trick.</summary>
+    public const long MaxEntryBytes = 64L << 20;
+
+    const long MaxIndexBytes = 1L << 20;
+
     static readonly List<AssetBundle> Loaded = new();
 
-    readonly Dictionary<string, byte[]> _entries;
+    // Entry names with their sizes; the bytes stay in the source until asked for.
+    readonly Dictionary<string, long> _entries;
+    readonly string? _file;
+    readonly byte[]? _memory;
+    readonly string _origin;
     readonly List<string> _templates;
     readonly List<string> _dependencies;
     readonly string? _manifestEntry;
     AssetBundleManifest? _manifest;
 
-    AssetBundle(string name, List<string> dependencies, List<string> templates, string? manifestEntry, Dictionary<string, byte[]> entries)
+    AssetBundle(string name, List<string> dependencies, List<string> templates, string? manifestEntry, Dictionary<string, long> entries,
+        string? file, byte[]? memory, string origin)
     {
+        _file = file;
+        _memory = memory;
+        _origin = origin;
         Name = name;
         _dependencies = dependencies;
         _templates = templates;
@@ -47,36 +61,27 @@ public sealed class AssetBundle
     public static AssetBundle? LoadFromFile(string path)
     {
         if (!File.Exists(path)) return null;
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e)
-        {
-            Log.Error("cannot read asset bundle " + path + ": " + e.Message);
-            return null;
-        }
-        return LoadFromMemory(bytes, path);
+        return Open(path, null, path);
     }
 
-    public static AssetBundle? LoadFromMemory(byte[] bytes, string origin = "memory")
+    public static AssetBundle? LoadFromMemory(byte[] bytes, string origin = "memory") => Open(null, bytes, origin);
+
+    static AssetBundle? Open(string? file, byte[]? memory, string origin)
     {
         try
         {
-            var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-            using (var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read))
+            var entries = new Dictionary<string, long>(StringComparer.Ordinal);
+            byte[]? indexBytes = null;
+            using (var zip = OpenZip(file, memory))
             {
                 foreach (var entry in zip.Entries)
                 {
                     if (entry.FullName.EndsWith('/')) continue;
-                    using var input = entry.Open();
-                    using var copy = new MemoryStream();
-                    input.CopyTo(copy);
-                    entries[entry.FullName] = copy.ToArray();
+                    entries[entry.FullName] = entry.Length;
+                    if (entry.FullName == IndexEntry) indexBytes = ReadEntry(entry, MaxIndexBytes);
                 }
             }
-            if (!entries.TryGetValue(IndexEntry, out var indexBytes))
+            if (indexBytes == null)
             {
                 Log.Error("asset bundle " + origin + " has no index");
                 return null;
@@ -87,15 +92,51 @@ public sealed class AssetBundle
                 Log.Error("asset bundle " + origin + " has no name in its index");
                 return null;
             }
-            var bundle = new AssetBundle(index.Name, index.Dependencies, index.Templates, index.Manifest, entries);
+            var bundle = new AssetBundle(index.Name, index.Dependencies, index.Templates, index.Manifest, entries, file, memory, origin);
             Loaded.Add(bundle);
             return bundle;
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or FormatException)
+        catch (Exception e) when (e is InvalidDataException or IOException or FormatException or UnauthorizedAccessException)
         {
             Log.Error("asset bundle " + origin + " is damaged: " + e.Message);
             return null;
         }
+    }
+
+    static ZipArchive OpenZip(string? file, byte[]? memory) =>
+        file != null ? ZipFile.OpenRead(file) : new ZipArchive(new MemoryStream(memory!, writable: false), ZipArchiveMode.Read);
+
+    /// <summary>An entry's bytes, refused past <paramref name="limit"/> whatever its header claims.</summary>
+    static byte[] ReadEntry(ZipArchiveEntry entry, long limit)
+    {
+        if (entry.Length > limit) throw new InvalidDataException("entry " + entry.FullName + " is larger than any build holds");
+        using var input = entry.Open();
+        using var copy = new MemoryStream((int)Math.Max(0, entry.Length));
+        var buffer = new byte[81920];
+        int read;
+        while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (copy.Length + read > limit) throw new InvalidDataException("entry " + entry.FullName + " is larger than any build holds");
+            copy.Write(buffer, 0, read);
+        }
+        return copy.ToArray();
+    }
+
+    /// <summary>Reads one entry from the bundle's source; null (logged) when it cannot.</summary>
+    byte[]? ReadEntry(string name)
+    {
+        try
+        {
+            using var zip = OpenZip(_file, _memory);
+            var entry = zip.GetEntry(name);
+            if (entry != null) return ReadEntry(entry, MaxEntryBytes);
+            Log.Error("asset bundle " + _origin + " lost its entry " + name);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("cannot read " + name + " from asset bundle " + _origin + ": " + e.Message);
+        }
+        return null;
     }
 
     /// <summary>Whether the bundle provides an asset of this name (a template, the manifest or an entry).</summary>
@@ -120,9 +161,9 @@ public sealed class AssetBundle
         var template = FindTemplate(name);
         if (template != null) return LoadTemplate(template);
         if (_manifestEntry != null && string.Equals(name, AssetBundleManifest.AssetName, StringComparison.OrdinalIgnoreCase))
-            return _manifest ??= AssetBundleManifest.Parse(BundleText.Decode(_entries[_manifestEntry]));
+            return _manifest ??= ReadEntry(_manifestEntry) is { } manifest ? AssetBundleManifest.Parse(BundleText.Decode(manifest)) : null;
         var entry = FindEntry(name);
-        return entry == null ? null : new TextAsset(Path.GetFileNameWithoutExtension(entry), _entries[entry]);
+        return entry != null && ReadEntry(entry) is { } bytes ? new TextAsset(Path.GetFileNameWithoutExtension(entry), bytes) : null;
     }
 
     public T? LoadAsset<T>(string name) where T : class
@@ -145,7 +186,7 @@ public sealed class AssetBundle
 
     /// <summary>An entry's bytes by its path inside the bundle.</summary>
     public byte[]? LoadBytes(string entry) =>
-        IsLoaded && entry != IndexEntry && _entries.TryGetValue(entry, out var bytes) ? bytes : null;
+        IsLoaded && entry != IndexEntry && _entries.ContainsKey(entry) ? ReadEntry(entry) : null;
 
     public string? LoadText(string entry) => LoadBytes(entry) is { } bytes ? BundleText.Decode(bytes) : null;
 

@@ -73,7 +73,7 @@ public static class Application
                 }
                 _deviceId = Guid.NewGuid().ToString("N");
                 Directory.CreateDirectory(PersistentDataPath);
-                File.WriteAllText(file, _deviceId);
+                AtomicFile.WriteAllText(file, _deviceId);
             }
             catch (Exception e)
             {

@@ -10,14 +10,22 @@ public readonly record struct LogEntry(LogLevel Level, string Text);
 
 /// <summary>
 /// The engine's log: plain, warning and error lines to the console and to a file in the persistent folder.
+/// The file is rotated: past <see cref="MaxFileBytes"/> it becomes NAME.1 (the older ones NAME.2 ...) and a new
+/// one starts, keeping <see cref="KeptFiles"/> old files. Logging never throws: a file that cannot be written
+/// (a full disk) is given up with one line on the console.
 /// Tests capture lines with <see cref="Capture"/>. Debug lines are quiet: dropped, at the cost of one test, unless
 /// <see cref="DebugEnabled"/> is set or a capture asks for them; callers that build a line every step test
 /// <see cref="IsDebug"/> first, so play pays nothing for them.
 /// </summary>
 public static class Log
 {
+    public const long MaxFileBytes = 1L << 20;
+    public const int KeptFiles = 3;
+
     static readonly object Gate = new();
     static StreamWriter? _file;
+    static string? _path;
+    static long _fileBytes;
     static readonly List<List<LogEntry>> Captures = new();
     static int _debugCaptures;
 
@@ -45,22 +53,21 @@ public static class Log
     public static void Exception(Exception e, string? context = null) =>
         Write(LogLevel.Error, context == null ? e.ToString() : context + ": " + e);
 
-    /// <summary>Opens (or switches to) the log file; earlier lines stay in the old file.</summary>
+    /// <summary>Opens (or switches to) the log file, rotating it first when it is full; earlier lines stay in the old file.</summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            CloseLocked();
+            _path = Path.GetFullPath(path);
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite),
-                    new UTF8Encoding(false)) { AutoFlush = true };
+                if (File.Exists(_path) && new FileInfo(_path).Length >= MaxFileBytes) Rotate(_path);
+                OpenLocked();
             }
             catch (Exception e)
             {
-                Console.Error.WriteLine("cannot open log file " + path + ": " + e.Message);
+                GiveUpFile(e);
             }
         }
     }
@@ -69,8 +76,77 @@ public static class Log
     {
         lock (Gate)
         {
+            CloseLocked();
+            _path = null;
+        }
+    }
+
+    static void OpenLocked()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_path!)!);
+        var stream = new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _fileBytes = stream.Length;
+        _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+    }
+
+    static void CloseLocked()
+    {
+        try
+        {
             _file?.Dispose();
-            _file = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // What was left unflushed cannot be written any more; the file itself is as far as it got.
+        }
+        _file = null;
+    }
+
+    /// <summary>NAME.2 → NAME.3 ..., NAME.1 → NAME.2, NAME → NAME.1; the oldest beyond the kept ones goes.</summary>
+    static void Rotate(string path)
+    {
+        var oldest = path + "." + KeptFiles;
+        if (File.Exists(oldest)) File.Delete(oldest);
+        for (int i = KeptFiles - 1; i >= 1; i--)
+            if (File.Exists(path + "." + i)) File.Move(path + "." + i, path + "." + (i + 1));
+        if (File.Exists(path)) File.Move(path, path + ".1");
+    }
+
+    static void WriteFileLocked(string line)
+    {
+        if (_file == null) return;
+        try
+        {
+            _file.WriteLine(line);
+            _fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
+            if (_fileBytes < MaxFileBytes) return;
+            CloseLocked();
+            Rotate(_path!);
+            OpenLocked();
+        }
+        catch (Exception e)
+        {
+            GiveUpFile(e);
+        }
+    }
+
+    // Said once, on the console only: the file is what cannot be written.
+    static void GiveUpFile(Exception e)
+    {
+        CloseLocked();
+        WriteConsole(LogLevel.Error, "[error] cannot write the log file " + _path + " (" + e.Message + "); the log goes on on the console only");
+    }
+
+    static void WriteConsole(LogLevel level, string line)
+    {
+        try
+        {
+            if (level == LogLevel.Error) Console.Error.WriteLine(line);
+            else Console.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            // Nowhere left to say it.
         }
     }
 
@@ -113,14 +189,18 @@ public static class Log
                 LogLevel.Error => "[error] " + text,
                 _ => text,
             };
-            if (ToConsole)
-            {
-                if (level == LogLevel.Error) Console.Error.WriteLine(line);
-                else Console.WriteLine(line);
-            }
-            _file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + line);
+            if (ToConsole) WriteConsole(level, line);
+            WriteFileLocked(DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + line);
         }
-        Written?.Invoke(entry);
+        try
+        {
+            Written?.Invoke(entry);
+        }
+        catch (Exception e)
+        {
+            // A listener that fails must not make the line's writer fail.
+            lock (Gate) WriteConsole(LogLevel.Error, "[error] a log listener failed: " + e.Message);
+        }
     }
 }
 

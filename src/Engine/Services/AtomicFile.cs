@@ -56,17 +56,25 @@ public static class AtomicFile
     public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, (ReadOnlySpan<byte>)bytes);
 
     /// <summary>
-    /// Renames an unreadable file to NAME.bad (replacing an older .bad) so the program can go on with
-    /// defaults without destroying what was there. Returns the .bad path, or null when nothing was moved.
+    /// Renames an unreadable file to a kept name (NAME.bad, or NAME.bad.2, NAME.bad.3 ... when earlier ones exist,
+    /// so a second damaged file never replaces the first kept one) so the program can go on with defaults without
+    /// destroying what was there. Returns the kept path, or null when nothing was moved.
     /// </summary>
-    public static string? KeepAsideBad(string path)
+    public static string? KeepAsideBad(string path) => Keep(path, move: true);
+
+    /// <summary>Copies a file under the next free kept name (see <see cref="KeepAsideBad"/>), leaving it in place.</summary>
+    public static string? KeepCopyBad(string path) => Keep(path, move: false);
+
+    static string? Keep(string path, bool move)
     {
         try
         {
             if (!File.Exists(path)) return null;
             var bad = path + ".bad";
-            File.Move(path, bad, overwrite: true);
-            Log.Warning("kept the unreadable file aside as " + bad);
+            for (int n = 2; File.Exists(bad) || Directory.Exists(bad); n++) bad = path + ".bad." + n;
+            if (move) File.Move(path, bad);
+            else File.Copy(path, bad);
+            Log.Warning((move ? "kept the unreadable file aside as " : "kept a copy of " + path + " as ") + bad);
             return bad;
         }
         catch (Exception e)
@@ -76,9 +84,53 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Removes the temporary files of writes that a crash or a kill cut short, below <paramref name="folder"/>.
+    /// Call it before anything in the folder is written. Returns how many were removed.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string folder)
+    {
+        int removed = 0;
+        if (!Directory.Exists(folder)) return 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "*" + TempSuffix, SearchOption.AllDirectories))
+            {
+                if (!IsTempName(Path.GetFileName(file))) continue;
+                try
+                {
+                    File.Delete(file);
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning("cannot remove the stale temporary file " + file + ": " + e.Message);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("cannot look for stale temporary files in " + folder + ": " + e.Message);
+        }
+        return removed;
+    }
+
+    const string TempSuffix = ".tmp";
+
+    // NAME.xxxxxxxx.tmp, as TempPathFor makes them.
+    static bool IsTempName(string name)
+    {
+        if (!name.EndsWith(TempSuffix, StringComparison.Ordinal) || name.Length < 10 + TempSuffix.Length) return false;
+        var tag = name.AsSpan(name.Length - TempSuffix.Length - 9, 9);
+        if (tag[0] != '.') return false;
+        foreach (var c in tag[1..])
+            if (!char.IsAsciiHexDigitLower(c)) return false;
+        return true;
+    }
+
     /// <summary>The temporary name used beside <paramref name="fullPath"/>; unique so two writers never share one.</summary>
     internal static string TempPathFor(string fullPath) =>
-        fullPath + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
+        fullPath + "." + Guid.NewGuid().ToString("N")[..8] + TempSuffix;
 
     static void TryDelete(string path)
     {

@@ -10,13 +10,21 @@ public enum StreamingAssetRefreshResult
     /// <summary>The archive was copied and extracted, and the build's version stored.</summary>
     Refreshed,
 
-    /// <summary>The copy or the extraction failed (logged); no version was stored, so the next start tries again.</summary>
+    /// <summary>The version was current, but extracted files were missing or damaged and were extracted again.</summary>
+    Repaired,
+
+    /// <summary>
+    /// The copy, the extraction or a repair failed, or the archive lacked a bundle it names (logged); no version was
+    /// stored, so the next start tries again.
+    /// </summary>
     Failed,
 }
 
 /// <summary>
 /// Start-up refresh of the streaming assets: when the build's "StreamingAssetVersion" differs from the stored one,
-/// copy "StreamingAssetsZip.zip" into the download folder, extract it there and store the build's version.
+/// copy "StreamingAssetsZip.zip" into the download folder, extract it there and store the build's version once
+/// every bundle arrived. When it is the same, check the extracted files against the build's list and extract
+/// again what is missing or damaged.
 /// </summary>
 public static class StreamingAssetRefresh
 {
@@ -33,8 +41,14 @@ public static class StreamingAssetRefresh
         if (!CanCopyStreamingAsset())
         {
             Log.Info("不需要 考培streamingAsset ----------------------------------------------------------- ");
+            var outcome = ExtractedFiles.Repair(Path.Combine(Application.StreamingAssetsPath, ArchiveName), progress);
             progress?.Invoke(1f);
-            return StreamingAssetRefreshResult.UpToDate;
+            return outcome switch
+            {
+                ExtractedFiles.Outcome.Repaired => StreamingAssetRefreshResult.Repaired,
+                ExtractedFiles.Outcome.Failed => StreamingAssetRefreshResult.Failed,
+                _ => StreamingAssetRefreshResult.UpToDate,
+            };
         }
         Log.Info("移动安装包中的streamingAssetPath ----------------------------------------------------------- ");
         progress?.Invoke(0f);
@@ -43,6 +57,12 @@ public static class StreamingAssetRefresh
         Log.Info("解压 zip ----------------------------------------");
         if (!ZipStreamingAssetsHelp.UnZipStreamingAssets(p => progress?.Invoke(0.1f + 0.9f * p)))
             return StreamingAssetRefreshResult.Failed;
+        // A version stored for an archive that lacked a bundle would never be retried.
+        if (!ExtractedFiles.BundlesArrived())
+        {
+            Log.Error("the extracted archive is incomplete; its version is not stored, so the next start extracts it again");
+            return StreamingAssetRefreshResult.Failed;
+        }
         WriteStreamingAssetVersion();
         progress?.Invoke(1f);
         return StreamingAssetRefreshResult.Refreshed;

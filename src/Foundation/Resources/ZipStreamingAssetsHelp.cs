@@ -11,8 +11,29 @@ public static class ZipStreamingAssetsHelp
     public const string ProjectDataEntry = "StaticData/GameData/LocalConfig.xml";
 
     /// <summary>
-    /// Extracts every entry of the download folder's archive into the download folder, overwriting older files.
-    /// An archive with any entry outside the folder, or a damaged one, extracts nothing. Returns whether it worked.
+    /// Whether a path in the download folder is one of the build's own files, which an archive may write: the
+    /// bundles, the manifest, the version file and the data texts (the project data file among them). Everything
+    /// else there (preferences, stores, the device id, the log) is the player's.
+    /// </summary>
+    public static bool IsBuildFile(string relativePath)
+    {
+        var name = relativePath.Replace('\\', '/');
+        return name == AssetbundleLoader.ManifestBundleName || name == VersionConfig.VersionFileName
+            || name.StartsWith(OrbRunner.AssetLib + "/", StringComparison.OrdinalIgnoreCase)
+            || name.StartsWith("StaticData/", StringComparison.Ordinal);
+    }
+
+    /// <summary>The extraction's filter: the build's own files; any other entry is logged and left out.</summary>
+    internal static bool IncludeBuildFile(string relativePath)
+    {
+        if (IsBuildFile(relativePath)) return true;
+        Log.Error("the archive entry " + relativePath + " is not one of the build's files; it was not extracted");
+        return false;
+    }
+
+    /// <summary>
+    /// Extracts the build's files of the download folder's archive into the download folder, overwriting older
+    /// files. An archive with any entry outside the folder, or a damaged one, extracts nothing. Returns whether it worked.
     /// </summary>
     public static bool UnZipStreamingAssets(Action<float>? progress = null)
     {
@@ -24,7 +45,7 @@ public static class ZipStreamingAssetsHelp
             return false;
         }
         KeepEditedProjectData(archive, folder);
-        var result = ZipExtractor.Extract(archive, folder, progress);
+        var result = ZipExtractor.Extract(archive, folder, progress, IncludeBuildFile);
         if (!result.Ok) return false;
         // Bundles opened before now may have been replaced.
         AssetbundleLoader.UnloadAll();

@@ -43,6 +43,8 @@ public class PingPongPlace : Behaviour
     public EngineObject? tempObj;
 
     bool _rebuilt;
+    bool _rebuilding;
+    bool _incomplete;
 
     // Where the board stood when it was rebuilt, and last frame: its page can slide, and the rackets' homes
     // (window positions) go with it while the stored positions stay those of the board at rest.
@@ -67,7 +69,7 @@ public class PingPongPlace : Behaviour
 
     public static PingPongPlace GetInstance() => Instance;
 
-    /// <summary>Whether the board has laid out its slots and rackets (only then does it store anything).</summary>
+    /// <summary>Whether the board has laid out all its slots and rackets (only then does it store anything).</summary>
     public bool IsRebuilt => _rebuilt;
 
     protected override void Awake() => _duplicate = !LiveInstance.Claim(ref instance, this);
@@ -158,8 +160,23 @@ public class PingPongPlace : Behaviour
         foreach (var child in PlaceTrans!.Children) PlaceList.Add(child);
         foreach (var child in ItemTrans!.Children) ItemList.Add(child);
         _restPosition = _lastPosition = Transform.Position;
-        InitSlotPos();
-        InitItemPosAndLevel();
+        _rebuilding = true;
+        _incomplete = false;
+        try
+        {
+            InitSlotPos();
+            InitItemPosAndLevel();
+        }
+        finally
+        {
+            _rebuilding = false;
+        }
+        // A slot or racket that could not be made (its bundle missing or damaged) would be stored as gone for good.
+        if (_incomplete)
+        {
+            Log.Error("PingPongPlace: 棋盘没有完整建好 (the board could not be built whole); its saved slots and rackets are left as they were");
+            return;
+        }
         _rebuilt = true;
         StoreBoard();
     }
@@ -299,6 +316,7 @@ public class PingPongPlace : Behaviour
         if (template == null)
         {
             Log.Error("PingPongPlace: 找不到模板 " + ItemTemplate);
+            if (_rebuilding) _incomplete = true;
             return null;
         }
         var obj = Instantiate(template);
@@ -321,6 +339,7 @@ public class PingPongPlace : Behaviour
         if (template == null)
         {
             Log.Error("PingPongPlace: 找不到模板 " + PlaceTemplate);
+            if (_rebuilding) _incomplete = true;
             return null;
         }
         var slot = Instantiate(template, PlaceTrans).Transform;

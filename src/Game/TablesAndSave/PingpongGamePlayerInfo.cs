@@ -75,18 +75,25 @@ public class PingpongGamePlayerInfo : Behaviour
         DontDestroyOnLoad(info.EngineObject);
     }
 
+    /// <summary>Longest coin text read from the store: far above any amount the game can reach.</summary>
+    public const int MaxGoldDigits = 1000;
+
+    // The stored coin text last looked at, what it reads as, and its value: parsed once per change, not per read.
+    static string? _goldSeen;
+    static string _goldText = "0";
+    static BigInteger _goldValue;
+
     /// <summary>
-    /// The coin amount as plain decimal digits. Stored text that is not decimal digits reads as "0" and is
-    /// logged, so a damaged save never stops the game (the next write of the coins repairs it).
+    /// The coin amount as plain decimal digits. Stored text that is not decimal digits, or is longer than
+    /// <see cref="MaxGoldDigits"/>, reads as "0" and is logged, so a damaged save never stops the game; the file
+    /// keeps the stored text aside before coins are written over it.
     /// </summary>
     public string Gold
     {
         get
         {
-            var text = Preferences.GetString(GoldKey, "0");
-            if (IsDecimalDigits(text)) return text;
-            Log.Error("Player.Gold is not a decimal integer; reading it as 0: \"" + text + "\"");
-            return "0";
+            FollowStoredGold();
+            return _goldText;
         }
         set
         {
@@ -103,8 +110,40 @@ public class PingpongGamePlayerInfo : Behaviour
     /// <summary>The coin amount as a number (see <see cref="Gold"/> for damaged text).</summary>
     public BigInteger GoldNum
     {
-        get => BigInteger.Parse(Gold, NumberStyles.None, CultureInfo.InvariantCulture);
-        set => Gold = BigInteger.Max(value, BigInteger.Zero).ToString(CultureInfo.InvariantCulture);
+        get
+        {
+            FollowStoredGold();
+            return _goldValue;
+        }
+        set
+        {
+            var amount = BigInteger.Max(value, BigInteger.Zero);
+            var text = amount.ToString(CultureInfo.InvariantCulture);
+            Preferences.SetString(GoldKey, text);
+            // The store hands back the very text it was given: no need to parse it again.
+            _goldSeen = Preferences.GetString(GoldKey, "0");
+            (_goldText, _goldValue) = ReferenceEquals(_goldSeen, text) ? (text, amount) : Read(_goldSeen);
+            _goldChanged.Raise(_goldText);
+        }
+    }
+
+    static void FollowStoredGold()
+    {
+        var stored = Preferences.GetString(GoldKey, "0");
+        if (ReferenceEquals(stored, _goldSeen)) return;
+        _goldSeen = stored;
+        (_goldText, _goldValue) = Read(stored);
+    }
+
+    static (string Text, BigInteger Value) Read(string stored)
+    {
+        if (stored.Length <= MaxGoldDigits && IsDecimalDigits(stored))
+            return (stored, BigInteger.Parse(stored, NumberStyles.None, CultureInfo.InvariantCulture));
+        var why = stored.Length > MaxGoldDigits
+            ? "a coin text of " + stored.Length + " characters, more than the game can reach"
+            : "not a decimal integer: \"" + (stored.Length > 80 ? stored[..80] + "…" : stored) + "\"";
+        Preferences.ReportUnreadable(GoldKey, why + "; reading it as 0");
+        return ("0", BigInteger.Zero);
     }
 
     /// <summary>Adds <paramref name="amount"/> coins exactly and stores the sum.</summary>

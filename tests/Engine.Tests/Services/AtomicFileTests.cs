@@ -41,16 +41,36 @@ public class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void KeepAsideBadRenamesTheFileReplacingAnOlderBadOne()
+    public void KeepAsideBadNumbersTheKeptFilesAndNeverReplacesAnOlderOne()
     {
         var path = _dir["prefs.json"];
         File.WriteAllText(path + ".bad", "older");
         File.WriteAllText(path, "broken");
 
-        Assert.Equal(path + ".bad", AtomicFile.KeepAsideBad(path));
+        Assert.Equal(path + ".bad.2", AtomicFile.KeepAsideBad(path));
+        File.WriteAllText(path, "broken again");
+        Assert.Equal(path + ".bad.3", AtomicFile.KeepCopyBad(path));
 
-        Assert.False(File.Exists(path));
-        Assert.Equal("broken", File.ReadAllText(path + ".bad"));
+        Assert.Equal("broken again", File.ReadAllText(path));
+        Assert.Equal("older", File.ReadAllText(path + ".bad"));
+        Assert.Equal("broken", File.ReadAllText(path + ".bad.2"));
+        Assert.Equal("broken again", File.ReadAllText(path + ".bad.3"));
+        File.Delete(path);
         Assert.Null(AtomicFile.KeepAsideBad(path));
+    }
+
+    [Fact]
+    public void StaleTemporaryFilesOfCutShortWritesAreRemovedAndNothingElse()
+    {
+        Directory.CreateDirectory(_dir["sub"]);
+        File.WriteAllText(_dir["prefs.json.0a1b2c3d.tmp"], "half");
+        File.WriteAllText(_dir["sub/LocalConfig.xml.ffffffff.tmp"], "half");
+        File.WriteAllText(_dir["prefs.json"], "{}");
+        File.WriteAllText(_dir["notes.tmp"], "a player's file");
+        File.WriteAllText(_dir["x.ABCDEF12.tmp"], "not ours");
+
+        Assert.Equal(2, AtomicFile.RemoveStaleTemporaries(_dir.Path));
+
+        Assert.Equal(new[] { "notes.tmp", "prefs.json", "x.ABCDEF12.tmp" }, _dir.Files());
     }
 }

@@ -5,7 +5,7 @@ namespace Engine.Tests.Services;
 public class PlatformServiceTests : EngineTest
 {
     [Fact]
-    public void AnalyticsEventsAreWrittenAsJsonLinesWithTheirParametersAtQuit()
+    public void AnalyticsEventsAreWrittenAsJsonLinesWithTheirParametersAsTheyHappen()
     {
         var dir = Path.Combine(Path.GetTempPath(), "rb-analytics-" + Guid.NewGuid().ToString("N"));
         Application.Configure(dir);
@@ -15,12 +15,41 @@ public class PlatformServiceTests : EngineTest
             AnalyticsService.Start("KEY", crashReporting: true, logLevel: 2);
             AnalyticsService.LogEvent("StageEnter", new Dictionary<string, string> { ["DevID"] = "d", ["StageID"] = "3" }, timed: true);
             var file = Path.Combine(dir, AnalyticsService.FileName);
-            Assert.False(File.Exists(file)); // buffered until quit
+            var line = JObject.Parse(File.ReadAllLines(file).Single()); // there at once: a crash now loses nothing
             Application.RunQuit();
-            var line = JObject.Parse(File.ReadAllLines(file).Single());
+            Assert.Single(File.ReadAllLines(file));
             Assert.Equal("StageEnter", (string?)line["event"]);
             Assert.Equal("3", (string?)line["parameters"]!["StageID"]);
             Assert.DoesNotContain("KEY", File.ReadAllText(file));
+        }
+        finally
+        {
+            AnalyticsService.Reset();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void AnalyticsEventsThatCannotBeWrittenWaitAndGoOutWithTheNextOne()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rb-analytics-" + Guid.NewGuid().ToString("N"));
+        Application.Configure(dir);
+        AnalyticsService.Reset();
+        var file = Path.Combine(dir, AnalyticsService.FileName);
+        try
+        {
+            AnalyticsService.Start("KEY");
+            Directory.CreateDirectory(file); // in the way, as a full disk would be
+            using var log = Log.Capture();
+            AnalyticsService.LogEvent("LoginLog");
+            AnalyticsService.LogEvent("StageEnter");
+            Assert.Single(log.Errors);
+
+            Directory.Delete(file);
+            AnalyticsService.LogEvent("ExitLog");
+
+            Assert.Equal(new[] { "LoginLog", "StageEnter", "ExitLog" },
+                File.ReadAllLines(file).Select(l => (string?)JObject.Parse(l)["event"]));
         }
         finally
         {

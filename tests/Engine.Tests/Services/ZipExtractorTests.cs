@@ -128,4 +128,100 @@ public class ZipExtractorTests : IDisposable
         Assert.Equal(new[] { "target/first.txt" }, _dir.Files().Where(f => f.StartsWith("target/", StringComparison.Ordinal)));
         Assert.False(Directory.Exists(System.IO.Path.Combine(Target, "deep")));
     }
+
+    /// <summary>An archive of one deflated entry of zeros whose headers claim <paramref name="claimed"/> bytes.</summary>
+    string ZipThatLiesAboutItsSize(int real, int claimed)
+    {
+        var path = _dir["liar.zip"];
+        using (var zip = ZipFile.Open(path, ZipArchiveMode.Create))
+        using (var s = zip.CreateEntry("big.bin", CompressionLevel.Optimal).Open())
+            s.Write(new byte[real]);
+        var bytes = File.ReadAllBytes(path);
+        void Patch(byte[] signature, int offset)
+        {
+            int at = bytes.AsSpan().IndexOf(signature);
+            BitConverter.GetBytes(claimed).CopyTo(bytes, at + offset);
+        }
+        Patch([0x50, 0x4B, 0x03, 0x04], 22); // local header: uncompressed size
+        Patch([0x50, 0x4B, 0x01, 0x02], 24); // central directory: uncompressed size
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    public static TheoryData<string, long, long> TooBig => new()
+    {
+        // what, max entry bytes, max total bytes
+        { "an entry over the entry limit", 1000, 1 << 20 },
+        { "entries over the total limit", 1 << 20, 1500 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TooBig))]
+    public void AnArchiveThatWouldUnpackPastTheLimitsWritesNothing(string what, long maxEntry, long maxTotal)
+    {
+        var zip = MakeZip(("a.txt", new string('a', 900)), ("b.txt", new string('b', 1200)));
+        using var log = Log.Capture();
+
+        var result = ZipExtractor.Extract(zip, Target, limits: new ZipLimits(maxEntry, maxTotal, 100));
+
+        Assert.False(result.Ok, what);
+        Assert.NotEmpty(log.Errors);
+        Assert.False(Directory.Exists(Target));
+    }
+
+    [Fact]
+    public void AnEntryThatUnpacksToMoreThanItsHeaderSaysIsStoppedAndLeavesNoTemporaryFile()
+    {
+        var zip = ZipThatLiesAboutItsSize(real: 200_000, claimed: 100);
+
+        var result = ZipExtractor.Extract(zip, Target);
+
+        Assert.False(result.Ok);
+        Assert.Contains("big.bin", result.Error);
+        Assert.Equal(new[] { "liar.zip" }, _dir.Files());
+    }
+
+    [Fact]
+    public void AFailedRenamePutsBackEveryFileAlreadyReplaced()
+    {
+        Directory.CreateDirectory(Target);
+        File.WriteAllText(System.IO.Path.Combine(Target, "a.txt"), "old a");
+        File.WriteAllText(System.IO.Path.Combine(Target, "b.txt"), "old b");
+        // Something the rename cannot replace, after two files that it can.
+        Directory.CreateDirectory(System.IO.Path.Combine(Target, "c.txt", "inside"));
+        var zip = MakeZip(("a.txt", "new a"), ("b.txt", "new b"), ("c.txt", "new c"));
+
+        var result = ZipExtractor.Extract(zip, Target);
+
+        Assert.False(result.Ok);
+        Assert.Contains("the old files were kept", result.Error);
+        Assert.Equal("old a", File.ReadAllText(System.IO.Path.Combine(Target, "a.txt")));
+        Assert.Equal("old b", File.ReadAllText(System.IO.Path.Combine(Target, "b.txt")));
+        Assert.Equal(new[] { System.IO.Path.GetFileName(zip), "target/a.txt", "target/b.txt" }, _dir.Files());
+    }
+
+    [Fact]
+    public void OnlyTheEntriesIncludedAreWritten()
+    {
+        var zip = MakeZip(("keep/a.txt", "a"), ("prefs.json", "{}"), ("keep/b.txt", "b"));
+
+        var result = ZipExtractor.Extract(zip, Target, include: name => name.StartsWith("keep/", StringComparison.Ordinal));
+
+        Assert.True(result.Ok, result.Error);
+        Assert.Equal(new[] { "target/keep/a.txt", "target/keep/b.txt" }, _dir.Files().Where(f => f.StartsWith("target/", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void StaleTemporaryFilesOfACutShortExtractionAreRemovedAndNothingElse()
+    {
+        Directory.CreateDirectory(_dir["data/assetlib/x"]);
+        File.WriteAllText(_dir["data/assetlib/x/x.prefab.1a2b3c4d.unzip-tmp"], "half");
+        File.WriteAllText(_dir["data/VersionFile.txt.9f8e7d6c.unzip-old"], "old");
+        File.WriteAllText(_dir["data/assetlib/x/x.prefab"], "bundle");
+        File.WriteAllText(_dir["data/notes.unzip-tmp.txt"], "a player's file");
+
+        Assert.Equal(2, ZipExtractor.RemoveStaleTemporaries(_dir["data"]));
+
+        Assert.Equal(new[] { "data/assetlib/x/x.prefab", "data/notes.unzip-tmp.txt" }, _dir.Files());
+    }
 }

@@ -143,4 +143,23 @@ public class AssetBundleTests : IDisposable
         Assert.Equal("", OrbRunner.GetTranslation(""));
         Assert.Equal("no.such.key.here", OrbRunner.GetTranslation("no.such.key.here"));
     }
+
+    [Fact]
+    public void Opening_a_bundle_reads_only_its_index_and_an_entry_is_read_when_asked_for()
+    {
+        var unit = Build("BundleUnit");
+        unit.Entries["sounds/long.wav"] = new byte[8 << 20];
+        unit.Entries["notes/readme.txt"] = "hello"u8.ToArray();
+        _world.WriteBundle(unit);
+        var path = Path.Combine(_world.Persistent, unit.Name);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var bundle = AssetBundle.LoadFromFile(path)!;
+        long opening = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(opening < 1 << 20, "opening the bundle allocated " + opening + " bytes");
+        Assert.Equal("hello", bundle.LoadText("notes/readme.txt"));
+        Assert.Equal(8 << 20, bundle.LoadBytes("sounds/long.wav")!.Length);
+        Assert.Contains("BundleUnit", bundle.TemplateNames);
+    }
 }

@@ -78,6 +78,36 @@ public class PlayerInfoTests : EngineTest
     }
 
     [Fact]
+    public void CoinsStoredAsANumberReadAsThatNumber()
+    {
+        Preferences.SetInt("Player.Gold", 12345);
+        using var log = Log.Capture();
+
+        Assert.Equal("12345", _info.Gold);
+        _info.AddGold(5);
+
+        Assert.Equal("12350", Preferences.GetString("Player.Gold"));
+        Assert.Empty(log.Errors);
+    }
+
+    [Theory]
+    [InlineData(PingpongGamePlayerInfo.MaxGoldDigits, true)]
+    [InlineData(PingpongGamePlayerInfo.MaxGoldDigits + 1, false)]
+    [InlineData(3_000_000, false)]
+    public void ACoinTextLongerThanTheGameCanReachReadsZeroAndIsLoggedOnce(int digits, bool readable)
+    {
+        var stored = "9" + new string('0', digits - 1);
+        Preferences.SetString("Player.Gold", stored);
+        using var log = Log.Capture();
+
+        for (int i = 0; i < 100; i++) _ = _info.GoldNum; // one parse or one refusal, not a hundred
+
+        Assert.Equal(readable ? stored : "0", _info.Gold);
+        Assert.Equal(readable ? 0 : 1, log.Errors.Count());
+        Assert.DoesNotContain(log.Errors, e => e.Length > 400);
+    }
+
+    [Fact]
     public void TheLastExitTimeReadsBackExactly()
     {
         var exit = new DateTime(2026, 3, 14, 15, 9, 26, DateTimeKind.Local).AddTicks(5358979);

@@ -5,17 +5,20 @@ namespace Engine;
 
 /// <summary>
 /// The local analytics sink: named events with text parameters, written as JSON lines to "analytics.jsonl" in the
-/// persistent folder. Lines are buffered and flushed at quit (and when the buffer grows).
+/// persistent folder. Each event is appended as it happens, so a crash loses none; lines that cannot be written
+/// (a full disk) wait in memory and go out with the next event or at quit.
 /// </summary>
 public static class AnalyticsService
 {
     public const string FileName = "analytics.jsonl";
-    const int FlushThreshold = 64;
+    // What a failing disk may hold back in memory; the oldest lines go first beyond it.
+    const int MaxHeldLines = 10_000;
 
     static readonly object Gate = new();
     static readonly List<string> Buffer = new();
     static readonly Dictionary<string, DateTime> TimedStarts = new();
     static string? _file;
+    static bool _writeFailing;
 
     public static bool IsStarted { get; private set; }
     public static bool CrashReporting { get; private set; }
@@ -68,7 +71,8 @@ public static class AnalyticsService
             }
             if (timed) TimedStarts[name] = now;
             Buffer.Add(line);
-            if (Buffer.Count >= FlushThreshold) FlushLocked();
+            if (Buffer.Count > MaxHeldLines) Buffer.RemoveAt(0);
+            FlushLocked();
         }
     }
 
@@ -88,12 +92,14 @@ public static class AnalyticsService
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_file)!);
-            File.AppendAllLines(_file, Buffer);
+            File.AppendAllText(_file, string.Concat(Buffer.Select(l => l + "\n")));
             Buffer.Clear();
+            _writeFailing = false;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("analytics: cannot write " + _file + ": " + e.Message);
+            if (!_writeFailing) Log.Error("analytics: cannot write " + _file + ": " + e.Message + "; events wait in memory");
+            _writeFailing = true;
         }
     }
 
@@ -106,6 +112,7 @@ public static class AnalyticsService
             TimedStarts.Clear();
             if (IsStarted) Application.Quitting -= Flush;
             IsStarted = false;
+            _writeFailing = false;
             _file = null;
             CrashReporting = false;
             LogLevel = 0;
