@@ -27,7 +27,7 @@ public class DamagedBundleBoardTests : IDisposable
         var board = BundledWorldFixture.MakeBoard();
         board.AddNewSlotByNum();
         board.AddNewSlotByNum();
-        BundledWorldFixture.Step(5);
+        Frames.Step(5);
         foreach (var level in new[] { 3, 1, 2 }) Assert.True(board.FindPlaceAndAddItemByLevel(level));
         board.SaveSlotPostlist();
         board.SaveItemPosList();
@@ -49,7 +49,7 @@ public class DamagedBundleBoardTests : IDisposable
         using var log = Log.Capture();
 
         var board = BundledWorldFixture.MakeBoard();
-        BundledWorldFixture.Step(3);
+        Frames.Step(3);
         board.SaveSlotPostlist();   // the quit save
         board.SaveItemPosList();
         board.SaveItemLevelList();
