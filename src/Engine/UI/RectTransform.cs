@@ -194,9 +194,11 @@ public sealed class RectTransform : Transform
         }
         else if (!ReferenceEquals(Parent, _seenParent) && local == _seenLocal)
         {
-            // Moved under another parent with its local placement kept: keep the anchored placement.
+            // Moved under another parent with its local placement kept: keep the anchored placement. A stretched
+            // element takes the new parent's size, so its children are placed again too.
             _seenParent = Parent;
             ApplyPosition();
+            if (_anchorMin != _anchorMax) RectChanged();
             return;
         }
         else if (local != _seenLocal)
@@ -244,6 +246,12 @@ public sealed class RectTransform : Transform
             // Only a child stretched between different anchors changes size with its parent.
             if (rc._anchorMin != rc._anchorMax) rc.RectChanged();
         }
+    }
+
+    // A clone placed under a parent other than its original's takes its place in that parent, as a move would.
+    protected override void OnCloned(Component source)
+    {
+        if (!ReferenceEquals(Parent, _seenParent)) Sync();
     }
 
     protected override void OnPlacementChanged()

@@ -11,8 +11,10 @@ public static class WinQZHelp
     /// </summary>
     public static void CreateWindQZ(WinQZName winName, Action<EngineObject>? createComplete)
     {
-        if (!WinQZPrefabPathHelp.HaveWinQZPrefabPath(winName)) Log.Error("无法 找到 指定WinQZ的 预制路径" + winName);
-        var path = WinQZPrefabPathHelp.GetWinQZPrefabPath(winName);
+        // One look at the list per request, so a missing list is reported once per request.
+        var row = WinQZPrefabPathHelp.Row(winName);
+        if (row == null) Log.Error("无法 找到 指定WinQZ的 预制路径" + winName);
+        var path = row?.path;
         if (string.IsNullOrEmpty(path)) return;
         OrbRunner.LoadPrefab(path, template =>
         {

@@ -26,7 +26,8 @@ public static class WinQZPrefabPathHelp
     /// <summary>The template name of the first row for <paramref name="name"/>, or the empty text.</summary>
     public static string GetWinQZPrefabPath(WinQZName name) => Row(name)?.path ?? "";
 
-    static WinQZPrefabPath? Row(WinQZName name)
+    /// <summary>The first row for <paramref name="name"/>, or null.</summary>
+    public static WinQZPrefabPath? Row(WinQZName name)
     {
         var list = List;
         if (list?.paths == null) return null;

@@ -19,6 +19,32 @@ public class RectTransformTests : UITest
         Assert.Equal(new Vector2(-25, -25), corner.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stretched_tree_built_on_its_own_places_its_children_in_the_parent_it_is_put_under(bool cloned)
+    {
+        var page = TemplateCatalogue.BuildDetached(() =>
+        {
+            var root = new EngineObject("Page");
+            root.AddComponent<RectTransform>().StretchToParent();
+            var corner = UIBuild.Node("Corner", root.Transform, new Vector2(150, 150), new Vector2(200, 200), UIBuild.BottomLeft);
+            UIBuild.Node("Dot", corner, Vector2.Zero, new Vector2(10, 10), UIBuild.TopRight);
+            return root;
+        });
+        var canvas = MakeCanvas();
+        var placed = cloned ? EngineEntity.Instantiate(page, canvas.Transform, worldPositionStays: false) : page;
+        if (!cloned) page.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+
+        var box = (RectTransform)placed.Transform.Find("Corner")!;
+        var dot = (RectTransform)placed.Transform.Find("Corner/Dot")!;
+        var pageRect = ((RectTransform)placed.Transform).Rect;
+        Assert.Equal(Reference, pageRect.Size);
+        Assert.Equal(pageRect.Position + new Vector2(150, 150), new Vector2(box.LocalPosition.X, box.LocalPosition.Y));
+        Assert.Equal(new Vector2(100, 100), new Vector2(dot.LocalPosition.X, dot.LocalPosition.Y));
+        Assert.Equal(new Vector2(150, 150), box.AnchoredPosition);
+    }
+
     [Fact]
     public void Moving_the_transform_moves_the_anchored_position()
     {
