@@ -44,12 +44,12 @@ public class AffectBase : Behaviour
 
     /// <summary>
     /// For subclasses with a config class of their own: the config seen as <typeparamref name="T"/>, or null
-    /// after logging " configData 类型不对" (handling then stops for this affect).
+    /// after logging " configData 类型不对" (unless <paramref name="report"/> is false); handling then stops for this affect.
     /// </summary>
-    protected T? RequireConfig<T>(AffectConfigData? cData) where T : AffectConfigData
+    protected T? RequireConfig<T>(AffectConfigData? cData, bool report = true) where T : AffectConfigData
     {
         if (cData is T typed) return typed;
-        Log.Error(WrongConfigError);
+        if (report) Log.Error(WrongConfigError);
         _configRefused = true;
         return null;
     }

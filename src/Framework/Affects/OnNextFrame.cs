@@ -1,0 +1,35 @@
+using Engine;
+using Foundation;
+
+namespace Orb;
+
+/// <summary>
+/// The one-shot pattern: a handler on the hub's next frame that first takes itself off, then acts once, and only
+/// while its affect is still attached.
+/// </summary>
+internal sealed class OnNextFrame
+{
+    Updater? _hub;
+    AffectBase? _owner;
+    Action? _act;
+
+    public void Start(AffectBase owner, Action act)
+    {
+        _owner = owner;
+        _act = act;
+        _hub = Updater.Instance;
+        _hub.onUpdate += Run;
+    }
+
+    public void Cancel()
+    {
+        if (EngineEntity.IsAlive(_hub)) _hub!.onUpdate -= Run;
+        _hub = null;
+    }
+
+    void Run(float dt)
+    {
+        Cancel();
+        if (_owner is { IsAttached: true }) _act?.Invoke();
+    }
+}
