@@ -44,6 +44,9 @@ public sealed unsafe class GameWindow : IDisposable
 
     public WindowOptions Options { get; }
 
+    /// <summary>The start of the line that says how long the window took to open.</summary>
+    public const string WindowOpenLogText = "window open after start-up: ";
+
     /// <summary>Opens the window, or logs why it cannot and gives null.</summary>
     public static GameWindow? Open(WindowOptions options)
     {
@@ -59,6 +62,7 @@ public sealed unsafe class GameWindow : IDisposable
             Log.Error("cannot open a window (is there a display?)");
             return null;
         }
+        Log.Info(WindowOpenLogText + Application.SecondsSinceProcessStart.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s");
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
 

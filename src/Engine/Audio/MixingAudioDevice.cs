@@ -123,6 +123,8 @@ public sealed class MixingAudioDevice : IAudioDevice
 
         readonly MixingAudioDevice _device;
         readonly AudioClip _clip;
+        // Taken once, on the thread that makes the voice: the audio thread never loads a deferred clip.
+        readonly float[] _samples;
         readonly List<Tail> _tails = new();
         State _state;
         bool _paused, _looping, _released;
@@ -141,6 +143,7 @@ public sealed class MixingAudioDevice : IAudioDevice
         {
             _device = device;
             _clip = clip;
+            _samples = clip.Samples;
         }
 
         public bool Audible => _state == State.Playing && !_paused;
@@ -394,7 +397,7 @@ public sealed class MixingAudioDevice : IAudioDevice
         // first two.
         void Sample(double position, out float left, out float right)
         {
-            var s = _clip.Samples;
+            var s = _samples;
             int ch = _clip.Channels, total = _clip.Frames;
             int a = (int)position;
             int b = a + 1 < total ? a + 1 : (_looping ? 0 : a);

@@ -73,9 +73,18 @@ public static class WavCodec
         return new AudioClip(name, samples, channels, rate);
     }
 
-    public static byte[] Encode(AudioClip clip)
+    public static byte[] Encode(AudioClip clip) => Encode(clip.Samples, clip.Channels, clip.Frequency);
+
+    /// <summary>
+    /// Interleaved float samples as a 16-bit PCM WAV file; values outside −1..1 are clamped and NaN is silence.
+    /// The one WAV writer of the program.
+    /// </summary>
+    public static byte[] Encode(ReadOnlySpan<float> samples, int channels, int frequency)
     {
-        int dataBytes = clip.Samples.Length * 2;
+        if (channels < 1 || channels > 8) throw new ArgumentOutOfRangeException(nameof(channels), "a WAV file has 1 to 8 channels");
+        if (frequency < 1 || frequency > int.MaxValue / (channels * 2)) throw new ArgumentOutOfRangeException(nameof(frequency));
+        long dataBytes = (long)samples.Length * 2;
+        if (dataBytes > int.MaxValue - 44) throw new ArgumentException("too many samples for one WAV file", nameof(samples));
         var wav = new byte[44 + dataBytes];
         var span = wav.AsSpan();
         Encoding.ASCII.GetBytes("RIFF", span);
@@ -83,16 +92,17 @@ public static class WavCodec
         Encoding.ASCII.GetBytes("WAVEfmt ", span[8..]);
         BinaryPrimitives.WriteUInt32LittleEndian(span[16..], 16);
         BinaryPrimitives.WriteUInt16LittleEndian(span[20..], 1);
-        BinaryPrimitives.WriteUInt16LittleEndian(span[22..], (ushort)clip.Channels);
-        BinaryPrimitives.WriteUInt32LittleEndian(span[24..], (uint)clip.Frequency);
-        BinaryPrimitives.WriteUInt32LittleEndian(span[28..], (uint)(clip.Frequency * clip.Channels * 2));
-        BinaryPrimitives.WriteUInt16LittleEndian(span[32..], (ushort)(clip.Channels * 2));
+        BinaryPrimitives.WriteUInt16LittleEndian(span[22..], (ushort)channels);
+        BinaryPrimitives.WriteUInt32LittleEndian(span[24..], (uint)frequency);
+        BinaryPrimitives.WriteUInt32LittleEndian(span[28..], (uint)(frequency * channels * 2));
+        BinaryPrimitives.WriteUInt16LittleEndian(span[32..], (ushort)(channels * 2));
         BinaryPrimitives.WriteUInt16LittleEndian(span[34..], 16);
         Encoding.ASCII.GetBytes("data", span[36..]);
         BinaryPrimitives.WriteUInt32LittleEndian(span[40..], (uint)dataBytes);
-        for (int i = 0; i < clip.Samples.Length; i++)
+        for (int i = 0; i < samples.Length; i++)
         {
-            short v = (short)Math.Clamp((int)MathF.Round(clip.Samples[i] * 32767f), short.MinValue, short.MaxValue);
+            var value = samples[i];
+            short v = float.IsNaN(value) ? (short)0 : (short)MathF.Round(Math.Clamp(value, -1f, 1f) * 32767f);
             BinaryPrimitives.WriteInt16LittleEndian(span[(44 + i * 2)..], v);
         }
         return wav;

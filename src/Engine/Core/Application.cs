@@ -16,6 +16,10 @@ public static class Application
 
     public static int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>Seconds of wall-clock time since this process started (start-up timing).</summary>
+    public static double SecondsSinceProcessStart =>
+        (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+
     public static bool IsQuitting { get; private set; }
 
     /// <summary>True once <see cref="Quit"/> was asked; the loop ends after the frame.</summary>

@@ -132,9 +132,12 @@ public sealed class AudioControl : Behaviour
         }
         else
         {
+            var previous = source.Clip;
             source.Clip = clip;
             source.Loop = true;
             source.Play();
+            // Only the song being played stays in memory; the one before is read again when it comes back.
+            if (previous != null && !ReferenceEquals(previous, clip)) previous.Unload();
         }
         SetMusicVolume(PlayVolume);
     }

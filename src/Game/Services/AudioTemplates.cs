@@ -6,8 +6,9 @@ namespace Game;
 
 /// <summary>
 /// The resource "AudioController": the controller with its music source, the carrier of its effect sources and
-/// every clip the game names, synthesised by the game's own code. Rendering starts in the background as soon as
-/// the template is registered, so that the controller, made a second after the game starts, rarely waits.
+/// every clip the game names, synthesised by the game's own code. The short effects are rendered in the
+/// background as soon as the template is registered; the songs come from the song cache when they are played
+/// (in a window the missing ones are rendered ahead, one at a time), so the controller never waits for them.
 /// </summary>
 public static class AudioTemplates
 {
@@ -17,8 +18,11 @@ public static class AudioTemplates
     {
         if (TemplateCatalogue.Contains(AudioControl.TemplateName)) return;
         TemplateCatalogue.Register(AudioControl.TemplateName, Build, TemplateSource.Resources);
-        foreach (var name in GameSounds.AllNames) Start(name);
+        foreach (var name in GameSounds.EffectNames) Start(name);
+        if (!EngineLoop.IsHeadless) SongCache.WarmUp(SongSheets.All);
     }
+
+    static AudioClip? Song(string name) => SongSheets.ByClipName(name) is { } sheet ? SongCache.Clip(sheet) : null;
 
     /// <summary>The clip of that name (rendered once; waits for a render under way), or null when none is made.</summary>
     public static AudioClip? Clip(string name)
@@ -59,11 +63,11 @@ public static class AudioTemplates
         var control = root.AddComponent<AudioControl>();
         control.Bg_Audio = source;
         control.SoundEff_Obj = effects;
-        control.Music_2 = Clip("Music_2");
-        control.Music_3 = Clip("Music_3");
-        control.Music_4 = Clip("Music_4");
-        control.Music_5 = Clip("Music_5");
-        control.Music_6 = Clip("Music_6");
+        control.Music_2 = Song("Music_2");
+        control.Music_3 = Song("Music_3");
+        control.Music_4 = Song("Music_4");
+        control.Music_5 = Song("Music_5");
+        control.Music_6 = Song("Music_6");
         control.UpEffect = Clip(SoundEffects.UpEffect);
         control.BallEffect = Clip(SoundEffects.BallEffect);
         control.Almost = Clip(SoundEffects.Almost);

@@ -20,6 +20,19 @@ public class MainUI : Behaviour
         EnsureWaitingOverlay();
     }
 
+    static bool _startLogged;
+
+    // The first frame of the first menu closes the start-up: said once per process, for players and benchmarks.
+    protected override void Start()
+    {
+        if (_startLogged) return;
+        _startLogged = true;
+        Log.Info(StartUpLogText + Application.SecondsSinceProcessStart.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s");
+    }
+
+    /// <summary>The start of the line that says how long the start-up took.</summary>
+    public const string StartUpLogText = "main menu shown after start-up: ";
+
     public void ShowUI() => EngineObject.SetActive(true);
 
     public void HideUI() => EngineObject.SetActive(false);

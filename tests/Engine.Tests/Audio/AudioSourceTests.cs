@@ -117,6 +117,37 @@ public class AudioSourceTests : EngineTest
         AudioDevice.Current = NullAudioDevice.Instance;
     }
 
+    [Fact]
+    public void A_deferred_clip_loads_on_the_thread_that_plays_it_and_a_playing_voice_keeps_its_samples_after_an_unload()
+    {
+        var mixer = new MixingAudioDevice(8000);
+        AudioDevice.Current = mixer;
+        int loads = 0, loadThread = 0;
+        var clip = new AudioClip("song", 1, 8000, 8, () =>
+        {
+            loads++;
+            loadThread = Environment.CurrentManagedThreadId;
+            return Enumerable.Repeat(0.5f, 8).ToArray();
+        });
+        Assert.False(clip.IsLoaded);
+        var source = Source(clip);
+        source.Play();
+        Assert.Equal(1, loads);
+        Assert.Equal(Environment.CurrentManagedThreadId, loadThread);
+
+        clip.Unload();
+        Assert.False(clip.IsLoaded);
+        var buffer = new float[2 * 4];
+        mixer.Mix(buffer);
+        Assert.All(buffer, s => Assert.Equal(0.5f, s));
+        Assert.Equal(1, loads);
+
+        Assert.Equal(1f / 1000, clip.Length, 5);   // known without loading
+        Assert.Equal(1, loads);
+        Assert.Equal(0.5f, clip.Samples[7]);       // used again: loaded again
+        Assert.Equal(2, loads);
+    }
+
     public override void Dispose()
     {
         AudioDevice.Current = NullAudioDevice.Instance;

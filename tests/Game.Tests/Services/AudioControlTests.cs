@@ -14,6 +14,7 @@ public class AudioControlTests : EngineTest
 
     public override void Dispose()
     {
+        AudioDevice.Current = NullAudioDevice.Instance;
         Preferences.DeleteAll();
         base.Dispose();
     }
@@ -259,5 +260,25 @@ public class AudioControlTests : EngineTest
         AudioControl.Init();
         Assert.Same(audio, AudioControl.GetInstance());
         Assert.Single(EngineEntity.FindObjectsOfType<AudioControl>());
+    }
+
+    [Fact]
+    public void Only_the_song_being_played_stays_in_memory()
+    {
+        AudioDevice.Current = new MixingAudioDevice(8000);   // a sound card: playing takes the samples
+        var audio = MakeController();
+        static AudioClip Deferred(string name) => new(name, 1, 8000, 8000, () => new float[8000]);
+        var first = Deferred("Music_2");
+        var second = Deferred("Music_3");
+
+        audio.PlayBG(first);
+        Assert.True(first.IsLoaded);
+        audio.PlayBG(second);
+        Assert.False(first.IsLoaded);
+        Assert.True(second.IsLoaded);
+        audio.PlayBG(first);
+        Assert.True(first.IsLoaded);
+        Assert.False(second.IsLoaded);
+        AudioDevice.Current = NullAudioDevice.Instance;
     }
 }

@@ -21,7 +21,7 @@ public sealed class SynthSound
 
     public double Duration => (double)Samples.Length / SampleRate;
 
-    public byte[] ToWav() => WavEncoder.Encode(Samples, SampleRate);
+    public byte[] ToWav() => Engine.Audio.WavCodec.Encode(Samples, 1, SampleRate);
 
     /// <summary>An engine clip over these samples (shared, not copied).</summary>
     public Engine.Audio.AudioClip ToClip() => new(Name, Samples, 1, SampleRate);

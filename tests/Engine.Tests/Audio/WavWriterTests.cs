@@ -1,15 +1,15 @@
 using System.Buffers.Binary;
 using System.Text;
-using Game.Content;
+using Engine.Audio;
 
-namespace Game.Tests.Content;
+namespace Engine.Tests.Audio;
 
-public class WavEncoderTests
+public class WavWriterTests
 {
     [Fact]
     public void WritesMonoSixteenBitPcm()
     {
-        var wav = WavEncoder.Encode(new[] { 0f, 1f, -1f, 0.5f, 2f, float.NaN }, 22050);
+        var wav = WavCodec.Encode(new[] { 0f, 1f, -1f, 0.5f, 2f, float.NaN }, 1, 22050);
 
         Assert.Equal("RIFF", Encoding.ASCII.GetString(wav, 0, 4));
         Assert.Equal(wav.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(4)));
