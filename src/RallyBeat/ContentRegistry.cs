@@ -20,6 +20,7 @@ public static class ContentRegistry
         FoundationContent.Register();
         Game.GameContent.Register();
         Orb.OrbContent.Register();
+        Orb.EditorContent.Register();
         SceneManager.Register(EmptyScene, () => { });
         BootScene.Register();
     }

@@ -49,6 +49,9 @@ public class ListEditor : PropertyEditor
     readonly List<EngineObject> _elementEditors = new();
     int _builtCount = -1;
 
+    /// <summary>Called with each element editor made and its accessor, so an owner can set up editors the map made for it.</summary>
+    [NotKept] public Action<EngineObject, ListElementAccessor>? ElementEditorCreated;
+
     public IList? List => Value as IList;
 
     public int Count => List?.Count ?? 0;
@@ -188,6 +191,7 @@ public class ListEditor : PropertyEditor
         var accessor = new ListElementAccessor(this, index, "Element " + index);
         copy.GetComponent<PropertyEditor>()?.Init(Target, accessor, ListElementAccessor.ValueProperty, null, accessor.Label,
             valueChanged: null, recordUndo: RecordUndo);
+        ElementEditorCreated?.Invoke(copy, accessor);
         return copy;
     }
 }

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Editor.SceneEditor;
+using Engine;
+using Engine.UI;
+
+namespace Orb.UI;
+
+/// <summary>The templates of the inspector panel, the inspector host, the config list and its entry.</summary>
+public static class PanelTemplates
+{
+    public const string ConfigListName = "CDListPanel";
+    public const string InspectorName = "CDInfoPanelList";
+
+    static readonly ListLook ScrollLook = new() { Back = Color.Clear, Spacing = 2, Padding = new RectOffset(6, 6, 6, 6) };
+
+    /// <summary>"CDInfoPanel": an expander row with the record's translated class name and a delete mark, then the indented field editors.</summary>
+    public static EngineObject BuildInfoPanel()
+    {
+        var root = EditorWidgets.Node(CDInfoPanel.TemplateName, null, new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1));
+        EditorWidgets.Column(root, 2);
+        var panel = root.EngineObject.AddComponent<CDInfoPanel>();
+
+        var header = EditorWidgets.Row("Header", root, EditorStyle.RowHeight);
+        EditorWidgets.Rect(header, EditorStyle.Header.WithAlpha(0.6f), EditorStyle.Radius);
+        var expander = EditorWidgets.Node("Expander", header, Vector2.Zero, new Vector2(0, 1), Vector2.Zero, new Vector2(16, 0));
+        panel.Expander = EditorWidgets.Expander(expander, out var mark);
+        panel.ExpanderGraphics = mark.EngineObject;
+        var title = EditorWidgets.Node("Title", header, Vector2.Zero, Vector2.One, new Vector2(18, 0), new Vector2(-28, 0));
+        panel.Header = EditorWidgets.Label(title, "", EditorStyle.Body, EditorStyle.Text, bold: true);
+        var delete = EditorWidgets.Node("Delete", header, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, Vector2.Zero);
+        delete.SizeDelta = new Vector2(20, 18);
+        delete.AnchoredPosition = new Vector2(-12, 0);
+        panel.DeleteButton = EditorWidgets.Button(delete, "×", EditorStyle.Header);
+        delete.EngineObject.SetActive(false);
+
+        var editors = EditorWidgets.Node("Editors", root, new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1));
+        EditorWidgets.Column(editors, 2, (int)EditorStyle.Indent);
+        panel.EditorsPanel = editors;
+        return root.EngineObject;
+    }
+
+    /// <summary>A titled dark panel filling its parent; content goes under the returned body.</summary>
+    public static RectTransform TitledPanel(string name, Transform? parent, string title, out RectTransform root)
+    {
+        root = EditorWidgets.Node(name, parent, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        EditorWidgets.Rect(root, EditorStyle.Panel, raycast: true);
+        var head = EditorWidgets.Node("Title", root, new Vector2(0, 1), Vector2.One, new Vector2(0, -EditorStyle.HeaderHeight), Vector2.Zero);
+        EditorWidgets.Rect(head, EditorStyle.Header);
+        var text = EditorWidgets.Node("Text", head, Vector2.Zero, Vector2.One, new Vector2(10, 0), new Vector2(-10, 0));
+        EditorWidgets.Label(text, title, EditorStyle.Body, EditorStyle.Text, bold: true);
+        return EditorWidgets.Node("Body", root, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -EditorStyle.HeaderHeight));
+    }
+
+    /// <summary>A vertical scroll list filling <paramref name="parent"/>; rows go under the returned content.</summary>
+    public static RectTransform Scroll(RectTransform parent)
+    {
+        var scroll = UIBuild.ScrollList("Scroll", parent, Vector2.Zero, Vector2.Zero, ScrollLook);
+        ((RectTransform)scroll.Transform).StretchToParent();
+        var layout = scroll.Content!.EngineObject.GetComponent<VerticalLayoutGroup>()!;
+        layout.ChildControlWidth = true;
+        layout.ChildControlHeight = true;
+        layout.ChildForceExpandWidth = true;
+        layout.ChildForceExpandHeight = false;
+        return scroll.Content!;
+    }
+
+    /// <summary>The inspector host: a titled panel with a scrolling pivot for the shown record's panel.</summary>
+    public static EngineObject BuildInspector()
+    {
+        var body = TitledPanel(InspectorName, null, "Inspector", out var root);
+        var host = root.EngineObject.AddComponent<CDInfoPanelList>();
+        host.cdPanelPivot = Scroll(body).EngineObject;
+        return root.EngineObject;
+    }
+
+    /// <summary>The config list: a titled panel over a scrolling column of entries, the hidden entry template first.</summary>
+    public static EngineObject BuildConfigList()
+    {
+        var body = TitledPanel(ConfigListName, null, "Unit configs", out var root);
+        var list = root.EngineObject.AddComponent<CDListPanel>();
+        var content = Scroll(body);
+        list.demo = BuildEntry(content);
+        list.demo.EngineObject.SetActive(false);
+        return root.EngineObject;
+    }
+
+    /// <summary>One entry: a clickable row with the caption, a selection shade and a create-unit button.</summary>
+    static CDItem BuildEntry(Transform parent)
+    {
+        var row = EditorWidgets.Row("CDItem", parent, 26);
+        var image = EditorWidgets.Rect(row, EditorStyle.Panel, EditorStyle.Radius, raycast: true);
+        var item = row.EngineObject.AddComponent<CDItem>();
+        item.img = image;
+        var select = row.EngineObject.AddComponent<Button>();
+        select.TargetGraphic = image;
+        select.Colors = Tints();
+        item.selectButton = select;
+        var shade = EditorWidgets.Fill("Selected", row);
+        EditorWidgets.Rect(shade, EditorStyle.Accent.WithAlpha(0.45f), EditorStyle.Radius);
+        item.selectGO = shade.EngineObject;
+        shade.EngineObject.SetActive(false);
+        var name = EditorWidgets.Node("Name", row, Vector2.Zero, Vector2.One, new Vector2(8, 0), new Vector2(-30, 0));
+        item.nameText = EditorWidgets.Label(name, "", EditorStyle.Body);
+        var create = EditorWidgets.Node("Create", row, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, Vector2.Zero);
+        create.SizeDelta = new Vector2(22, 20);
+        create.AnchoredPosition = new Vector2(-14, 0);
+        item.createButton = EditorWidgets.Button(create, "+", EditorStyle.Header);
+        return item;
+    }
+
+    static ColorBlock Tints()
+    {
+        var c = EditorWidgets.Tints();
+        c.Highlighted = new Color(1.35f, 1.35f, 1.6f, 1f);
+        return c;
+    }
+}
