@@ -58,7 +58,29 @@ public static class SelectRTOptionHelp
         {
             return null;
         }
+        if (value is ShooterCommonAffectCD shooter) GetDemoShooter(shooter);
         return value;
+    }
+
+    public const string DemoBulletModel = "bullet_1";
+
+    /// <summary>
+    /// Makes a fresh shooter fire something at once: a bullet unit that lives and flies straight with model
+    /// "bullet_1", two bullets at 30 and -30 degrees, always firing.
+    /// </summary>
+    public static ShooterCommonAffectCD GetDemoShooter(ShooterCommonAffectCD shooter)
+    {
+        var bullet = new UnitConfigData { modelName = DemoBulletModel };
+        bullet.cds.Add(new LifeTimeAffectCD());
+        bullet.cds.Add(new LineMoveAffectCD());
+        shooter.bulletUnit = bullet;
+        shooter.bulletNum = 2;
+        shooter.branchs.Add(30);
+        shooter.branchs.Add(-30);
+        shooter.fireType = FireTypeOrb.Allways;
+        Log.Info("改装默认的 发射器");
+        Log.Info("model Name =" + DemoBulletModel);
+        return shooter;
     }
 
     /// <summary>

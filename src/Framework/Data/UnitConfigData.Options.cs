@@ -18,4 +18,9 @@ public partial class UnitConfigData
     public static object? GetCDValue(Type type) => SelectRTOptionHelp.GetCDValue(type);
 
     public static List<SelectRTOption> GetAllModelName() => SelectRTOptionHelp.GetAllModelName();
+
+    public static ShooterCommonAffectCD GetDemoShooter(ShooterCommonAffectCD shooter) => SelectRTOptionHelp.GetDemoShooter(shooter);
+
+    /// <summary>Whether the unit carries a shooter (a gun rather than a bullet).</summary>
+    public bool IsGunNotBullet() => cds.Any(c => c is ShooterCommonAffectCD);
 }

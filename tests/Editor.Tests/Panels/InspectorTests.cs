@@ -23,7 +23,31 @@ public class InspectorTests : EditorWorld
         { typeof(UnitConfigData), new[] { "cds ListEditor", "modelName StringEditor", "pName StringEditor", "uName StringEditor" } },
         { typeof(LineMoveAffectCD), new[] { "speed NumberEditor", "accelerate NumberEditor", "maxSpeed NumberEditor", "pName StringEditor", "uName StringEditor" } },
         { typeof(LifeTimeAffectCD), new[] { "lifeTime NumberEditor", "pName StringEditor", "uName StringEditor" } },
+        {
+            typeof(ShooterCommonAffectCD), new[]
+            {
+                "offsetPos VectorEditor", "fireEffect StringEditor", "bulletNum NumberEditor", "branchs ListEditor", "firstDelay RangeEditor",
+                "fireCD RangeEditor", "fireType EnumEditor", "(nested) Unit CDInfoPanel", "pName StringEditor", "uName StringEditor",
+            }
+        },
     };
+
+    [Fact]
+    public void A_shooter_bounds_its_ranged_fields_and_shows_its_bullet_unit_collapsed()
+    {
+        var host = Inspector();
+        var shooter = (ShooterCommonAffectCD)SelectRTOptionHelp.GetCDValue(typeof(ShooterCommonAffectCD))!;
+        host.SetCD(shooter);
+        Step();
+        var editors = host.cdPanel!.EditorsPanel!.Children.Select(c => c.EngineObject).ToList();
+        var ranges = editors.Select(e => e.GetComponent<RangeEditor>()).Where(r => r != null).ToList();
+        Assert.Equal(new[] { (0f, 10f), (0.1f, 10f) }, ranges.Select(r => (r!.Min, r.Max)));
+        var bullet = editors.Select(e => e.GetComponent<CDInfoPanel>()).Single(p => p != null)!;
+        Assert.Same(shooter.bulletUnit, bullet._cd);
+        Assert.False(bullet.Expander!.IsOn);
+        var fire = editors.Select(e => e.GetComponent<EnumEditor>()).Single(p => p != null)!;
+        Assert.Equal("Allways", fire.Choice!.CaptionText!.Content);
+    }
 
     [Theory]
     [MemberData(nameof(Kinds))]

@@ -45,7 +45,41 @@ public class EditorOptionTests : OrbWorld
     {
         { typeof(UnitConfigData), "cds", CDPanelKind.ListNEditor, "GetFieldOption_cds" },
         { typeof(UnitConfigData), "modelName", CDPanelKind.ObjSelectEditor, "GetField_modelName" },
+        { typeof(CollistionGiveAffectCD), "affectNames", CDPanelKind.ListNEditor, "GetFieldOption_cds" },
+        { typeof(SelfQueueGiveAffectCD), "affectNames", CDPanelKind.ListNEditor, "GetFieldOption_cds" },
+        { typeof(BulletHurtAffectCD), "hitEffect", CDPanelKind.ObjSelectEditor, "GetField_hitEffect" },
+        { typeof(ShooterCommonAffectCD), "fireEffect", CDPanelKind.ObjSelectEditor, "GetField_fireEffect" },
+        { typeof(ShooterCommonAffectCD), "branchs", CDPanelKind.ListNEditor, "" },
     };
+
+    [Theory]
+    [InlineData(typeof(ShooterCommonAffectCD), "firstDelay", 0f, 10f)]
+    [InlineData(typeof(ShooterCommonAffectCD), "fireCD", 0.1f, 10f)]
+    [InlineData(typeof(SummonMaxAffectCD), "Max", 1f, 100f)]
+    public void Ranged_fields_carry_their_bounds(Type type, string field, float min, float max)
+    {
+        var r = type.GetField(field)!.GetCustomAttribute<EditRangeAttribute>()!;
+        Assert.Equal((min, max), (r.Min, r.Max));
+    }
+
+    [Fact]
+    public void The_shooter_option_is_a_demo_shooter_that_fires_two_bullets_at_once()
+    {
+        var options = SelectRTOptionHelp.GetAffectCDs().options;
+        var shooter = (ShooterCommonAffectCD)options.Single(o => o.text == nameof(ShooterCommonAffectCD)).value!;
+        Assert.Equal((2, FireTypeOrb.Allways), (shooter.bulletNum, shooter.fireType));
+        Assert.Equal(new[] { 30, -30 }, shooter.branchs);
+        Assert.Equal("bullet_1", shooter.bulletUnit.modelName);
+        Assert.Equal(new[] { typeof(LifeTimeAffectCD), typeof(LineMoveAffectCD) }, shooter.bulletUnit.cds.Select(c => c.GetType()));
+        Assert.True(Logged.Contains("改装默认的 发射器"));
+        // The other options keep their constructor defaults.
+        var hurt = (BulletHurtAffectCD)options.Single(o => o.text == nameof(BulletHurtAffectCD)).value!;
+        Assert.Equal(new BulletHurtAffectCD().hurt, hurt.hurt);
+        var gun = new UnitConfigData();
+        Assert.False(gun.IsGunNotBullet());
+        gun.cds.Add(shooter);
+        Assert.True(gun.IsGunNotBullet());
+    }
 
     [Theory]
     [MemberData(nameof(Annotated))]

@@ -18,9 +18,13 @@ public class CollistionGiveAffectCD : AffectConfigData
     public float InvertTimeKey = 1f;
 
     /// <summary>The affect configs to give, stored inside this one.</summary>
+    [CDPanel(CDPanelKind.ListNEditor, nameof(GetFieldOption_cds))]
     public List<BaseConfigData> affectNames = new();
 
     public CollistionGiveAffectCD() => typeName = "CollisionGiveAffect";
+
+    /// <summary>Every affect config class as a fresh record, to add to <see cref="affectNames"/>.</summary>
+    public SelectRTOptionWindowParam GetFieldOption_cds() => SelectRTOptionHelp.GetAffectCDs();
 }
 
 /// <summary>One gift that is taken back when its contact ends.</summary>

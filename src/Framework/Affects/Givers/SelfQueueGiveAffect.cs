@@ -5,9 +5,13 @@ namespace Orb;
 public class SelfQueueGiveAffectCD : AffectConfigData
 {
     /// <summary>The affect configs its own unit receives, in order, when the giver starts.</summary>
+    [CDPanel(CDPanelKind.ListNEditor, nameof(GetFieldOption_cds))]
     public List<BaseConfigData> affectNames = new();
 
     public SelfQueueGiveAffectCD() => typeName = "SelfQueueGiveAffect";
+
+    /// <summary>Every affect config class as a fresh record, to add to <see cref="affectNames"/>.</summary>
+    public SelectRTOptionWindowParam GetFieldOption_cds() => SelectRTOptionHelp.GetAffectCDs();
 }
 
 /// <summary>Gives its own unit a list of affects once, when it starts, and then stays on the unit doing nothing.</summary>

@@ -12,12 +12,14 @@ public class BulletHurtAffectCD : AffectConfigData
     public int penetrateMax;
 
     /// <summary>The hit effect's name; carried for the editor, not played.</summary>
+    [CDPanel(CDPanelKind.ObjSelectEditor, nameof(GetField_hitEffect))]
     public string hitEffect = "";
 
     /// <summary>Take the probe's shape from the unit's model collider when the affect starts.</summary>
     public bool UseActorCollider = true;
 
     public BulletHurtAffect.ColliderType colliderType = BulletHurtAffect.ColliderType.Cycle;
+    [HoverText("碰撞球半径")]
     public float radius = 1f;
     public float boxX = 1f;
     public float boxY = 1f;
@@ -28,6 +30,9 @@ public class BulletHurtAffectCD : AffectConfigData
     public float hurtIntervalTime = 0.1f;
 
     public BulletHurtAffectCD() => typeName = "BulletHurtAffect";
+
+    /// <summary>Every model and effect name, for <see cref="hitEffect"/>.</summary>
+    public SelectRTOptionWindowParam GetField_hitEffect() => SelectRTOptionHelp.GetModelNames();
 }
 
 /// <summary>

@@ -10,15 +10,22 @@ public class ShooterCommonAffectCD : AffectConfigData
     public Vector3 offsetPos;
 
     /// <summary>The fire effect's own name (the pooled template is "OrbParticle/" + it); "" or "none" for no effect.</summary>
+    [CDPanel(CDPanelKind.ObjSelectEditor, nameof(GetField_fireEffect))]
     public string fireEffect = "";
 
     public int bulletNum = 1;
 
     /// <summary>Fan angles in degrees; bullet i takes entry i modulo the count. Empty means the single angle 0.</summary>
+    [CDPanel(CDPanelKind.ListNEditor, "")]
     public List<int> branchs = new();
 
+    [EditRange(0, 10)]
     public float firstDelay = 0.1f;
+
+    [EditRange(0.1f, 10)]
     public float fireCD = 1f;
+
+    [HoverText("开火方式，0永远不开火，1玩家攻击开火，2 一直攻击")]
     public FireTypeOrb fireType = FireTypeOrb.PlayerFire;
 
     /// <summary>The bullet's unit config, stored inside the shooter's, never a key into the store.</summary>
@@ -28,6 +35,9 @@ public class ShooterCommonAffectCD : AffectConfigData
 
     /// <summary>The fire effect's own name; nothing in the framework asks for it.</summary>
     public string GetFireEffect() => fireEffect;
+
+    /// <summary>Every model and effect name, for <see cref="fireEffect"/>.</summary>
+    public SelectRTOptionWindowParam GetField_fireEffect() => SelectRTOptionHelp.GetModelNames();
 }
 
 /// <summary>

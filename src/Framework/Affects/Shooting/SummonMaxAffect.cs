@@ -5,6 +5,7 @@ namespace Orb;
 public class SummonMaxAffectCD : AffectConfigData
 {
     /// <summary>The count of live same-group units at which the gate closes (its whole part).</summary>
+    [EditRange(1, 100)]
     public float Max;
 
     public SummonMaxAffectCD() => typeName = "SummonMaxAffect";
