@@ -56,6 +56,40 @@ public static class AtomicFile
     public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, (ReadOnlySpan<byte>)bytes);
 
     /// <summary>
+    /// Copies <paramref name="source"/> over <paramref name="path"/> the same way, streaming (never the whole file in
+    /// memory) and refusing a source longer than <paramref name="maxBytes"/>. Throws on failure; the old file is then untouched.
+    /// </summary>
+    public static void CopyFile(string source, string path, long maxBytes)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var temp = TempPathFor(full);
+        try
+        {
+            using (var input = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read))
+            using (var output = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                var buffer = new byte[81920];
+                long copied = 0;
+                int read;
+                while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
+                {
+                    copied += read;
+                    if (copied > maxBytes) throw new IOException(source + " is larger than " + maxBytes + " bytes");
+                    output.Write(buffer, 0, read);
+                }
+                output.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>
     /// Renames an unreadable file to a kept name (NAME.bad, or NAME.bad.2, NAME.bad.3 ... when earlier ones exist,
     /// so a second damaged file never replaces the first kept one) so the program can go on with defaults without
     /// destroying what was there. Returns the kept path, or null when nothing was moved.

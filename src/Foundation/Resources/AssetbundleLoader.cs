@@ -16,6 +16,9 @@ public static class AssetbundleLoader
     static AssetBundleManifest? _manifest;
     static readonly Dictionary<string, AssetBundle?> _assetbundleDic = new(StringComparer.Ordinal);
 
+    // Said once a bundle, not at every request for it.
+    static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
+
     public static string ROOT_PATH => Application.StreamingAssetsPath;
 
     public static string Download_Path => DownloadConfig.downLoadPath;
@@ -27,6 +30,9 @@ public static class AssetbundleLoader
         var full = BundleFile(key);
         // Stored even when missing, so the empty slot is retried on the next request.
         var bundle = full == null ? null : AssetBundle.LoadFromFile(full);
+        if (bundle == null && full != null && !File.Exists(full) && ReportedMissing.Add(key))
+            Log.Error("asset bundle " + key + " is missing from " + Download_Path);
+        if (bundle != null) ReportedMissing.Remove(key);
         _assetbundleDic[key] = bundle;
         return bundle;
     }
@@ -38,6 +44,7 @@ public static class AssetbundleLoader
         Log.Info("修改路径：" + path);
         Log.Info("maniFest  路径：" + path);
         var bundle = AssetBundle.LoadFromFile(path);
+        if (bundle == null && !File.Exists(path)) Log.Error("the bundle manifest " + path + " is missing");
         if (bundle != null)
         {
             if (bundle.LoadAsset(AssetBundleManifest.AssetName) is AssetBundleManifest manifest) _manifest = manifest;
@@ -75,6 +82,7 @@ public static class AssetbundleLoader
     {
         foreach (var bundle in _assetbundleDic.Values) bundle?.Unload(false);
         _assetbundleDic.Clear();
+        ReportedMissing.Clear();
         _manifest = null;
         LogOnce.Forget();
     }

@@ -20,12 +20,16 @@ public static class CopyStreamingAssets
         callback?.Invoke(Store(request, target));
     }
 
-    /// <summary>The same copy within the call (the streaming assets are a local folder).</summary>
+    /// <summary>No build's archive comes near this; a larger one is refused before it fills the disk.</summary>
+    public const long MaxArchiveBytes = 512L << 20;
+
+    /// <summary>The same copy within the call (the streaming assets are a local folder, copied without loading it whole).</summary>
     public static bool CopyStreaming2PresistentNow(string fileName)
     {
         var (source, target) = Paths(fileName);
         Log.Info("des:" + target);
         Log.Info("src:" + source);
+        if (File.Exists(source)) return CopyLocal(source, target);
         var request = Fetch.Start(source);
         while (!request.IsDone) Thread.Sleep(5);
         return Store(request, target);
@@ -42,6 +46,30 @@ public static class CopyStreamingAssets
 
     static (string Source, string Target) Paths(string fileName) =>
         (Application.StreamingAssetsPath + "/" + fileName, DownloadConfig.downLoadPath + "/" + fileName);
+
+    static bool CopyLocal(string source, string target)
+    {
+        try
+        {
+            if (new FileInfo(source).Length > MaxArchiveBytes)
+            {
+                Log.Error("www.error:" + source + " is larger than any build's archive; nothing was copied");
+                return false;
+            }
+            if (target.EndsWith(".zip", StringComparison.OrdinalIgnoreCase) && !ZipStreamingAssetsHelp.IsReadableArchive(source, out var problem))
+            {
+                Log.Error("www.error:" + source + " is not a readable archive: " + problem);
+                return false;
+            }
+            AtomicFile.CopyFile(source, target, MaxArchiveBytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("www.error:cannot copy " + source + " to " + target + ": " + e.Message);
+            return false;
+        }
+    }
 
     static bool Store(FetchRequest request, string target)
     {

@@ -70,6 +70,23 @@ public static class ZipStreamingAssetsHelp
         }
     }
 
+    /// <summary>Whether the file is a zip archive whose every entry can be listed (only its directory is read).</summary>
+    public static bool IsReadableArchive(string path, out string problem)
+    {
+        problem = "";
+        try
+        {
+            using var zip = ZipFile.OpenRead(path);
+            _ = zip.Entries.Count;
+            return true;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
     /// <summary>Whether the bytes are a zip archive whose every entry can be listed.</summary>
     public static bool IsReadableArchive(byte[] bytes, out string problem)
     {

@@ -162,4 +162,19 @@ public class AssetBundleTests : IDisposable
         Assert.Equal(8 << 20, bundle.LoadBytes("sounds/long.wav")!.Length);
         Assert.Contains("BundleUnit", bundle.TemplateNames);
     }
+
+    [Fact]
+    public void A_missing_bundle_is_logged_once_and_its_template_handed_as_none()
+    {
+        WriteUnitWithDependency();
+        File.Delete(Path.Combine(_world.Persistent, Build("BundleUnit").Name));
+        using var log = Log.Capture();
+
+        EngineObject? handed = new EngineObject("placeholder");
+        OrbRunner.LoadPrefab("BundleUnit", t => handed = t);
+        OrbRunner.LoadPrefab("BundleUnit", t => handed = t);
+
+        Assert.Null(handed);
+        Assert.Single(log.Errors, e => e.Contains("assetlib/bundleunit/bundleunit.prefab is missing", StringComparison.Ordinal));
+    }
 }
