@@ -14,7 +14,8 @@ public struct Particle
 
 /// <summary>
 /// A one-off spray of small flat-coloured particles (hits, merges): they fly out, fall, shrink and fade. The
-/// object destroys itself when the last particle is gone, if asked to.
+/// object destroys itself when the last particle is gone, if asked to; one that is kept bursts again each time
+/// it is shown again.
 /// </summary>
 public sealed class ParticleBurst : Behaviour
 {
@@ -36,6 +37,7 @@ public sealed class ParticleBurst : Behaviour
     readonly List<Particle> _particles = new();
     Random? _random;
     bool _played;
+    bool _replay;
 
     public IReadOnlyList<Particle> Particles => _particles;
     public bool HasParticles => _particles.Count > 0;
@@ -92,7 +94,12 @@ public sealed class ParticleBurst : Behaviour
 
     float Next() => (float)_random!.NextDouble();
 
-    protected override void OnEnable() => RenderLists.Particles.Add(this);
+    protected override void OnEnable()
+    {
+        RenderLists.Particles.Add(this);
+        // Shown again (a pooled effect borrowed once more): burst again once whoever shows it has placed it.
+        if (PlayOnEnable && _played) _replay = true;
+    }
 
     // Not at enable: whoever adds the component sets it up first.
     protected override void Start()
@@ -100,10 +107,19 @@ public sealed class ParticleBurst : Behaviour
         if (PlayOnEnable && !_played) Play();
     }
 
-    protected override void OnDisable() => RenderLists.Particles.Remove(this);
+    protected override void OnDisable()
+    {
+        RenderLists.Particles.Remove(this);
+        _particles.Clear();
+    }
 
     protected override void Update()
     {
+        if (_replay)
+        {
+            _replay = false;
+            Play();
+        }
         float dt = Time.deltaTime;
         for (int i = _particles.Count - 1; i >= 0; i--)
         {

@@ -13,6 +13,7 @@ public static class OrbContent
     {
         TemplateCatalogue.Register(UnitTemplate, BuildUnit);
         ActorModels.Register();
+        EffectModels.Register();
         OrbScenes.Register();
     }
 

@@ -110,6 +110,29 @@ public class MeshTests : EngineTest
         Assert.False(EngineEntity.IsAlive(burst));
     }
 
+    [Fact]
+    public void A_kept_burst_shown_again_bursts_again_from_where_it_was_put()
+    {
+        var obj = new EngineObject("Effect");
+        var burst = obj.AddComponent<ParticleBurst>();
+        burst.Count = 6;
+        burst.DestroyWhenDone = false;
+        Step();
+        Assert.Equal(6, burst.Particles.Count);
+        RunFor(1.5f);
+        Assert.True(EngineEntity.IsAlive(burst));
+        Assert.Empty(burst.Particles);
+
+        obj.SetActive(false);
+        obj.SetActive(true);
+        obj.Transform.Position = new Vector3(5, 0, 0);
+        Step();
+        Assert.Equal(6, burst.Particles.Count);
+        Assert.All(burst.Particles, p => Assert.True(Vector3.Distance(p.Position, new Vector3(5, 0, 0)) < 0.5f));
+        obj.SetActive(false);
+        Assert.Empty(burst.Particles);
+    }
+
     sealed class VectorTolerance(float epsilon) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= epsilon;
