@@ -1,0 +1,116 @@
+using AssetBundleFramework;
+using BenchmarkDotNet.Attributes;
+using ContentBuild;
+using Engine;
+using Engine.Assets;
+using Foundation;
+using Orb;
+
+namespace Benchmarks;
+
+/// <summary>The framework's field: a frame of 1,000 units with two per-frame affects each, and one unit's whole life.</summary>
+[MemoryDiagnoser]
+public class OrbBenchmarks
+{
+    const float Frame = 1f / 60f;
+    string _root = "";
+    UnitConfigData _threeAffects = null!;
+    int _lives;
+
+    /// <summary>A fresh world whose download folder holds the framework's templates as bundles, and the pools.</summary>
+    public static string SetUpField()
+    {
+        EngineLoop.ResetWorld();
+        var root = Path.Combine(Path.GetTempPath(), "rb-orb-bench-" + Guid.NewGuid().ToString("N")[..8]);
+        Application.Configure(Path.Combine(root, "data"), Path.Combine(root, "resources"), Path.Combine(root, "streaming"));
+        AssetbundleLoader.UnloadAll();
+        FoundationContent.Register();
+        if (!TemplateCatalogue.Contains(OrbContent.UnitTemplate)) OrbContent.Register();
+        var manifest = new AssetBundleManifest();
+        foreach (var name in new[] { OrbContent.UnitTemplate }.Concat(ActorModels.All))
+        {
+            var build = new AssetBundleBuild("AssetLib/" + name + "/" + name + ".prefab");
+            build.Templates.Add(name);
+            var path = Path.Combine(Application.PersistentDataPath, build.Name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, AssetBundleWriter.Write(build));
+            manifest.Add(build.Name, build.Dependencies);
+        }
+        File.WriteAllBytes(Path.Combine(Application.PersistentDataPath, "StreamingAssets"),
+            AssetBundleWriter.WriteManifestBundle("StreamingAssets", manifest));
+        ItemPoolManager.LoadedPoolManager();
+        OrbSystem.SetIsEdit(false);
+        Log.ToConsole = false;
+        return root;
+    }
+
+    public static UnitConfigData Unit(string model, params BaseConfigData[] affects)
+    {
+        var config = new UnitConfigData { modelName = model };
+        config.cds.AddRange(affects);
+        return config;
+    }
+
+    /// <summary>1,000 units on a grid, each moving and counting down its life; with or without a model and collider.</summary>
+    void FillField(string model)
+    {
+        _root = SetUpField();
+        var config = Unit(model, new LineMoveAffectCD { speed = 0.5f, maxSpeed = 1 }, new LifeTimeAffectCD { lifeTime = 1e9f });
+        for (int i = 0; i < 1000; i++)
+        {
+            int id = OnlyIDSystem.Instance.GetMaxID();
+            var state = new UnitState
+            {
+                unitID = id, groupID = id, teamID = 1, pName = config,
+                pos = new System.Numerics.Vector3(i % 40 * 3f, 0, i / 40 * 3f),
+            };
+            OrbSystem.CreateUnit(state, null, null);
+        }
+        for (int i = 0; i < 10; i++) EngineLoop.Step(Frame);
+    }
+
+    [GlobalSetup(Target = nameof(FrameOf1000UnitsWithTwoAffects))]
+    public void SetupField() => FillField("");
+
+    [GlobalSetup(Target = nameof(FrameOf1000ModelledUnitsWithTwoAffects))]
+    public void SetupModelledField() => FillField(ActorModels.Crate);
+
+    [Benchmark]
+    public void FrameOf1000UnitsWithTwoAffects() => EngineLoop.Step(Frame);
+
+    /// <summary>The same with a crate model each, whose collider the physics moves along every step.</summary>
+    [Benchmark]
+    public void FrameOf1000ModelledUnitsWithTwoAffects() => EngineLoop.Step(Frame);
+
+    [GlobalSetup(Target = nameof(CreateAndReturnAUnitWithThreeAffects))]
+    public void SetupLife()
+    {
+        _root = SetUpField();
+        _threeAffects = Unit(ActorModels.Enemy, new LifeTimeAffectCD { lifeTime = 1e9f }, new LineMoveAffectCD(), new LifeTimeAffectCD { lifeTime = 1e9f });
+        CreateAndReturnAUnitWithThreeAffects();
+        EngineLoop.Step(0.1f);
+    }
+
+    [Benchmark]
+    public void CreateAndReturnAUnitWithThreeAffects()
+    {
+        Unit? made = null;
+        OrbSystem.CreateUnit(null, _threeAffects, 1, o => made = o.GetComponent<Unit>());
+        made!.ReturnGo();
+        // Returned affects are destroyed 0.1 s later, as in a running game.
+        if (++_lives % 64 == 0) EngineLoop.Step(0.1f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        EngineLoop.ResetWorld();
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
