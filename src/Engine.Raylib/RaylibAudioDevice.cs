@@ -7,8 +7,7 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// The sound card through Raylib: one float stereo stream whose callback (on the audio thread) pulls from the
-/// engine's mixer. Without a working device the engine keeps the null device. Raylib tells nothing of the card's
-/// latency, so what is heard counts from each pull.
+/// engine's mixer. Without a working device the engine keeps the null device.
 /// </summary>
 static unsafe class RaylibAudioDevice
 {
@@ -67,7 +66,15 @@ static unsafe class RaylibAudioDevice
         {
             var mixer = _mixer;
             if (mixer == null) output.Clear();
-            else mixer.Mix(output);
+            else
+            {
+                // Raylib does not tell the card's latency. Its audio layer keeps three periods and pulls one whenever
+                // one has played, so what a pull hands over is heard after the two still queued (measured against a
+                // recording of a null sink: 25 ms at pulls of 512 frames, 23 ms of it the two periods).
+                if (mixer.LatencyFrames == 0) Log.Info("sound card: pulls of " + frames + " frames");
+                mixer.LatencyFrames = 2 * (int)frames;
+                mixer.Mix(output);
+            }
         }
         catch
         {

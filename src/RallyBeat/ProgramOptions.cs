@@ -13,9 +13,10 @@ public sealed class ProgramOptions
     public string? InputPath;
     public int? Seed;
     public bool LogDebug;
+    public string? AudioTracePath;
 
     public const string Usage =
-        "usage: RallyBeat [--scene NAME] [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--input FILE] [--seed N] [--log-debug]";
+        "usage: RallyBeat [--scene NAME] [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--input FILE] [--seed N] [--log-debug] [--audio-trace FILE]";
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -56,6 +57,10 @@ public sealed class ProgramOptions
                     if (v != null && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0)
                         o.Frames = n;
                     else error = "--frames needs a whole number of frames";
+                    break;
+                case "--audio-trace":
+                    o.AudioTracePath = Value();
+                    if (o.AudioTracePath == null) error = "--audio-trace needs a file name";
                     break;
                 case "--log-debug":
                     o.LogDebug = true;

@@ -52,6 +52,7 @@ public sealed class ProgramRunner
             Screen.SetSize(w, h);
         }
 
+        using var trace = _options.AudioTracePath != null ? AudioTrace.Open(_options.AudioTracePath) : null;
         try
         {
             // Every run starts behind the loading screen, which refreshes the streaming assets first.

@@ -10,6 +10,7 @@ public class CommandLineTests
     [InlineData(new[] { "--bogus" }, "unknown option --bogus")]
     [InlineData(new[] { "--seed", "x" }, "--seed needs")]
     [InlineData(new[] { "--seed" }, "--seed needs")]
+    [InlineData(new[] { "--audio-trace" }, "--audio-trace needs")]
     public void OptionsAreParsedOrRefusedWithAReason(string[] args, string? error)
     {
         var o = ProgramOptions.Parse(args, out var why);
