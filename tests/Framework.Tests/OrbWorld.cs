@@ -23,7 +23,7 @@ public abstract class OrbWorld : EngineTest
         foreach (var bundle in AssetBundle.GetAllLoadedAssetBundles()) bundle.Unload(false);
         FoundationContent.Register();
         if (!TemplateCatalogue.Contains(OrbContent.UnitTemplate)) OrbContent.Register();
-        WriteBundles(new[] { OrbContent.UnitTemplate }.Concat(ActorModels.All).Concat(ExtraTemplates()).ToArray());
+        WriteBundles(new[] { OrbContent.UnitTemplate }.Concat(ActorModels.All).Concat(ShotModels.Templates).Concat(ExtraTemplates()).ToArray());
         ResetFramework();
         ItemPoolManager.LoadedPoolManager();
         _log = Log.Capture();

@@ -14,6 +14,9 @@ public static class OrbContent
         TemplateCatalogue.Register(UnitTemplate, BuildUnit);
         ActorModels.Register();
         EffectModels.Register();
+        // The editor's pickers and the pools read one list: the arena's models, then the shooting ones.
+        Foundation.AssetLibrary.AddModels(ActorModels.All);
+        ShotModels.Register();
         OrbScenes.Register();
     }
 

@@ -179,16 +179,16 @@ public static class ActorModels
         return root;
     }
 
-    static (EngineObject, CommonActor) Root(string name)
+    internal static (EngineObject, CommonActor) Root(string name)
     {
         var root = new EngineObject(name);
         return (root, root.AddComponent<CommonActor>());
     }
 
-    static EngineObject Shape(PrimitiveType type, string name, EngineObject parent, Vector3 position, Vector3 scale, Color color,
+    internal static EngineObject Shape(PrimitiveType type, string name, EngineObject parent, Vector3 position, Vector3 scale, Color color,
         Vector3? euler = null) => Shape(type, name, parent.Transform, position, scale, color, euler);
 
-    static EngineObject Shape(PrimitiveType type, string name, Transform parent, Vector3 position, Vector3 scale, Color color,
+    internal static EngineObject Shape(PrimitiveType type, string name, Transform parent, Vector3 position, Vector3 scale, Color color,
         Vector3? euler = null)
     {
         var o = Primitives.Create(type, name);
@@ -200,9 +200,9 @@ public static class ActorModels
         return o;
     }
 
-    static EngineObject Point(string name, EngineObject parent, Vector3 position) => Point(name, parent.Transform, position);
+    internal static EngineObject Point(string name, EngineObject parent, Vector3 position) => Point(name, parent.Transform, position);
 
-    static EngineObject Point(string name, Transform parent, Vector3 position)
+    internal static EngineObject Point(string name, Transform parent, Vector3 position)
     {
         var o = new EngineObject(name);
         o.Transform.SetParent(parent, false);
@@ -210,9 +210,9 @@ public static class ActorModels
         return o;
     }
 
-    static HqJointData Joint(string name, Transform at, Vector3 offset = default) => new() { name = name, trans = at, offset = offset };
+    internal static HqJointData Joint(string name, Transform at, Vector3 offset = default) => new() { name = name, trans = at, offset = offset };
 
-    static void Finish(CommonActor actor, EngineObject body, EngineObject muzzle, float radius, params HqJointData[] joints)
+    internal static void Finish(CommonActor actor, EngineObject body, EngineObject muzzle, float radius, params HqJointData[] joints)
     {
         actor.actorBaseRenderer = body.GetComponent<MeshRenderer>();
         actor.bulletShotPivot = muzzle.Transform;
