@@ -118,11 +118,10 @@ public static class ZipStreamingAssetsHelp
             using (var zip = ZipFile.OpenRead(archive))
             {
                 var entry = zip.Entries.FirstOrDefault(e => e.FullName.Replace('\\', '/') == ProjectDataEntry);
-                if (entry == null) return;
+                // Too large an entry is refused by the extraction itself; never read it into memory here.
+                if (entry == null || entry.Length > ZipLimits.Default.MaxEntryBytes) return;
                 using var input = entry.Open();
-                using var copy = new MemoryStream();
-                input.CopyTo(copy);
-                incoming = Md5.OfBytes(copy.ToArray());
+                incoming = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(input));
             }
             var now = Md5.OfFile(current);
             if (now == incoming || now == ShippedMd5(folder)) return;
