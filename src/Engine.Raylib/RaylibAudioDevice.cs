@@ -21,7 +21,11 @@ static unsafe class RaylibAudioDevice
         if (_open) return _mixer!;
         try
         {
+            // Without a sound card the sound libraries print pages of their own errors; our one warning says it.
+            QuietSoundLibrary();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!Raylib.IsAudioDeviceReady())
             {
                 Log.Warning("no audio device: sound is off");
@@ -43,6 +47,21 @@ static unsafe class RaylibAudioDevice
     }
 
     /// <summary>Closes the sound card, waiting for it no longer than a moment (a lost sound server can hang its close).</summary>
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void IgnoreSoundLibraryError(nint file, int line, nint function, int error, nint format)
+    {
+    }
+
+    /// <summary>Gives the ALSA library (where there is one) an error handler that prints nothing.</summary>
+    static void QuietSoundLibrary()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var alsa)) return;
+        if (!NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler)) return;
+        delegate* unmanaged[Cdecl]<nint, int> set = (delegate* unmanaged[Cdecl]<nint, int>)setHandler;
+        delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void> quiet = &IgnoreSoundLibraryError;
+        set((nint)quiet);
+    }
+
     public static void Close()
     {
         if (!_open) return;

@@ -81,6 +81,12 @@ public sealed class ProgramOptions
             }
             if (error != null) return null;
         }
+        if (o.Headless && o.ScreenshotPath != null)
+        {
+            // Nothing is drawn headless, so there would be nothing to save.
+            error = "--screenshot needs a window; it cannot be used with --headless";
+            return null;
+        }
         return o;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 
 namespace RallyBeat;
@@ -17,6 +18,11 @@ public sealed class ProgramRunner
     public int Run()
     {
         if (_options.InputPath != null && !LoadScript(_options.InputPath)) return 2;
+        if (!_options.Headless && !WindowRunner.HasDisplay)
+        {
+            Console.Error.WriteLine(WindowRunner.NoDisplayMessage);
+            return 1;
+        }
 
         var dataDir = _options.DataDir ?? Application.PersistentDataPath;
         if (!CanUseDataFolder(dataDir, out var why))
@@ -33,6 +39,7 @@ public sealed class ProgramRunner
         EngineLoop.IsHeadless = _options.Headless;
         if (_options.Seed is { } seed) GameRandom.InitState(seed);
         Preferences.Open(Application.PersistentDataPath);
+        using var quitOnSignal = QuitOnSignals();
 
         ContentRegistry.RegisterAll();
         var scene = _options.Scene ?? ContentRegistry.DefaultScene;
@@ -105,6 +112,36 @@ public sealed class ProgramRunner
     {
         int removed = AtomicFile.RemoveStaleTemporaries(folder) + ZipExtractor.RemoveStaleTemporaries(folder);
         if (removed > 0) Log.Info("removed " + removed + " temporary files an earlier run left behind");
+    }
+
+    /// <summary>
+    /// Ctrl+C and SIGTERM end the run as closing the window does: after the frame, with the quit save. A second
+    /// signal while that quit is under way ends the process at once.
+    /// </summary>
+    static IDisposable QuitOnSignals()
+    {
+        int asked = 0;
+        void Handle(PosixSignalContext context)
+        {
+            if (Interlocked.Increment(ref asked) > 1) return;
+            context.Cancel = true;
+            Log.Info("quit asked by " + context.Signal);
+            Application.Quit();
+        }
+        var registrations = new[]
+        {
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
+        };
+        return new Registrations(registrations);
+    }
+
+    sealed class Registrations(PosixSignalRegistration[] all) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var r in all) r.Dispose();
+        }
     }
 
     bool LoadScript(string path)

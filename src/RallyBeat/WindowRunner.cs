@@ -6,6 +6,15 @@ namespace RallyBeat;
 /// <summary>Runs the loop in a real window: portrait for the game, landscape for the editor.</summary>
 internal static class WindowRunner
 {
+    public const string NoDisplayMessage =
+        "RallyBeat needs a display to open its window, and none is set (DISPLAY or WAYLAND_DISPLAY); run it on a desktop, or with --headless";
+
+    /// <summary>Whether a display to open a window on is named (Linux); other systems always have their desktop.</summary>
+    public static bool HasDisplay =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     public static int Run(ProgramOptions options, string scene, Action<string> scheduleInput, Func<bool> quitDue)
     {
         var window = ContentRegistry.IsLandscape(scene) ? WindowOptions.Landscape() : WindowOptions.Portrait();

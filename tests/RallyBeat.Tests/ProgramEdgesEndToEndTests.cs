@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace RallyBeat.Tests;
+
+/// <summary>How the real program starts and ends outside the plain case: no display, signals, no sound card.</summary>
+public class ProgramEdgesEndToEndTests
+{
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    [Fact]
+    public void Without_a_display_the_program_says_it_needs_one_and_exits_with_an_error()
+    {
+        var dir = ProgramProcess.TempDir();
+        var r = ProgramProcess.Run(Timeout, NoDisplay, "--frames", "3", "--data-dir", dir);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("needs a display", r.Errors);
+        Assert.Contains("--headless", r.Errors);
+    }
+
+    [Fact]
+    public void A_screenshot_cannot_be_asked_of_a_headless_run()
+    {
+        var dir = ProgramProcess.TempDir();
+        var shot = Path.Combine(dir, "shot.png");
+        var r = ProgramProcess.Run(Timeout, "--headless", "--frames", "3", "--screenshot", shot, "--data-dir", dir);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--screenshot needs a window", r.Errors);
+        Assert.False(File.Exists(shot));
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void A_signal_ends_the_run_with_the_quit_save(string signal)
+    {
+        var dir = ProgramProcess.TempDir();
+        using var p = ProgramProcess.Start(null, "--headless", "--data-dir", dir);
+        var output = new StringBuilder();
+        var menu = new ManualResetEventSlim();
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (output) output.AppendLine(e.Data);
+            if (e.Data.Contains(Game.MainUI.StartUpLogText)) menu.Set();
+        };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        try
+        {
+            Assert.True(menu.Wait(Timeout), "the main menu never showed");
+            using (var kill = Process.Start("kill", new[] { "-" + signal, p.Id.ToString() })) kill.WaitForExit();
+            Assert.True(p.WaitForExit(Timeout), "the program did not end on SIG" + signal);
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+        p.WaitForExit();
+
+        Assert.Equal(0, p.ExitCode);
+        lock (output) Assert.Contains("quit asked by SIG" + signal, output.ToString());
+        Assert.Contains("\"ExitLog\"", File.ReadAllText(Path.Combine(dir, "analytics.jsonl")));
+        Assert.Contains("Player.LasTime", File.ReadAllText(Path.Combine(dir, "prefs.json")));
+    }
+
+    [Fact]
+    public void Without_a_sound_card_the_console_has_only_our_own_warning()
+    {
+        if (!ProgramProcess.HasDisplay) return;   // the window run needs a display (CI has one)
+        var dir = ProgramProcess.TempDir();
+        var r = ProgramProcess.Run(Timeout, new Dictionary<string, string?> { ["LIBGL_ALWAYS_SOFTWARE"] = "1" },
+            "--frames", "5", "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, r.Errors);
+        if (!r.Output.Contains("no audio device")) return;   // this machine has a sound card
+        Assert.DoesNotContain("ALSA", r.Errors + r.Output);
+        Assert.DoesNotContain("WARNING: AUDIO", r.Output);
+        Assert.Equal(1, r.Output.Split('\n').Count(l => l.Contains("no audio device")));
+    }
+}
