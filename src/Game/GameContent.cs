@@ -20,4 +20,25 @@ public static class GameContent
         DirectorServices.InitAds = AdsManager.initAds;
         MergeTemplates.Register();
     }
+
+    /// <summary>The tables the director loads at start-up; without any of them the game cannot be played.</summary>
+    public static readonly IReadOnlyList<string> StartUpTables =
+        new[] { Main.FirstRhythmTable, "Level", "Item", "Shop", "BigIntegerUnit", "MergeSlot" };
+
+    /// <summary>
+    /// Why the game cannot start (a start-up table missing or empty: without the big-number units every price
+    /// would read 1), or null when it can.
+    /// </summary>
+    public static string? MissingStartUpData()
+    {
+        foreach (var name in StartUpTables)
+        {
+            var text = Resources.LoadText(Foundation.CsvConfigDataManager.LocalCsvFilePath + name);
+            if (text == null) return "the table " + name + " is missing";
+            // Two header rows, then at least one row.
+            if (text.Split('\n').Count(line => line.Trim().Length > 0 && !line.TrimStart().StartsWith('#')) < 3)
+                return "the table " + name + " has no rows";
+        }
+        return null;
+    }
 }

@@ -23,6 +23,7 @@ public static class ContentRegistry
         Orb.EditorContent.Register();
         SceneManager.Register(EmptyScene, () => { });
         BootScene.Register();
+        BootScene.StartChecks.Add(scene => scene == Game.GameContent.FirstScene ? Game.GameContent.MissingStartUpData() : null);
     }
 
     /// <summary>The framework's launcher scene, its test scene and the editor: wide scenes on a 1280 × 720 canvas.</summary>

@@ -79,6 +79,11 @@ public sealed class ProgramRunner
             return 1;
         }
         Shutdown();
+        if (BootScene.Failure is { } failure)
+        {
+            Console.Error.WriteLine(failure);
+            return 1;
+        }
         return 0;
     }
 

@@ -37,7 +37,7 @@ public class ProgramEdgesEndToEndTests
     public void A_signal_ends_the_run_with_the_quit_save(string signal)
     {
         var dir = ProgramProcess.TempDir();
-        using var p = ProgramProcess.Start(null, "--headless", "--data-dir", dir);
+        using var p = ProgramProcess.Start(null, new[] { "--headless", "--data-dir", dir });
         var output = new StringBuilder();
         var menu = new ManualResetEventSlim();
         p.OutputDataReceived += (_, e) =>
@@ -78,5 +78,63 @@ public class ProgramEdgesEndToEndTests
         Assert.DoesNotContain("ALSA", r.Errors + r.Output);
         Assert.DoesNotContain("WARNING: AUDIO", r.Output);
         Assert.Equal(1, r.Output.Split('\n').Count(l => l.Contains("no audio device")));
+    }
+
+    /// <summary>A copy of the program whose streaming-asset archive is cut short, as a damaged download leaves it.</summary>
+    static string WithDamagedArchive()
+    {
+        var dll = ProgramProcess.CopyProgram();
+        var archive = Path.Combine(Path.GetDirectoryName(dll)!, "content", "StreamingAssets", "StreamingAssetsZip.zip");
+        var bytes = File.ReadAllBytes(archive);
+        File.WriteAllBytes(archive, bytes[..(bytes.Length / 3)]);
+        return dll;
+    }
+
+    [Fact]
+    public void A_damaged_archive_ends_a_headless_run_with_the_message_and_opens_no_game()
+    {
+        var dll = WithDamagedArchive();
+        var dir = ProgramProcess.TempDir();
+        var r = ProgramProcess.RunCopy(dll, Timeout, null, "--headless", "--frames", "200", "--data-dir", dir);
+
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("Could not unpack the game data: ", r.Errors);
+        Assert.DoesNotContain(Game.MainUI.StartUpLogText, r.Output);
+        Assert.DoesNotContain("LoginLog", File.Exists(Path.Combine(dir, "analytics.jsonl")) ? File.ReadAllText(Path.Combine(dir, "analytics.jsonl")) : "");
+    }
+
+    [Fact]
+    public void A_missing_big_number_table_is_a_start_up_failure_too()
+    {
+        var dll = ProgramProcess.CopyProgram();
+        File.Delete(Path.Combine(Path.GetDirectoryName(dll)!, "content", "Resources", "Data", "BigIntegerUnit.csv"));
+        var dir = ProgramProcess.TempDir();
+        var r = ProgramProcess.RunCopy(dll, Timeout, null, "--headless", "--frames", "200", "--data-dir", dir);
+
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("The game data is incomplete: the table BigIntegerUnit is missing", r.Errors);
+        Assert.DoesNotContain(Game.MainUI.StartUpLogText, r.Output);
+    }
+
+    [Fact]
+    public void In_a_window_the_loading_screen_keeps_the_message_with_its_reason_and_a_quit_button()
+    {
+        if (!ProgramProcess.HasDisplay) return;   // the window run needs a display (CI has one)
+        var dll = WithDamagedArchive();
+        var dir = ProgramProcess.TempDir();
+        var shot = Path.Combine(dir, "loading.png");
+        var r = ProgramProcess.RunCopy(dll, Timeout, new Dictionary<string, string?> { ["LIBGL_ALWAYS_SOFTWARE"] = "1" },
+            "--frames", "90", "--screenshot", shot, "--data-dir", dir);
+
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("Could not unpack the game data", r.Errors);
+        Assert.DoesNotContain(Game.MainUI.StartUpLogText, r.Output);
+        // The Quit button's orange is on the picture.
+        var png = Engine.Rendering.Texture.LoadPng(File.ReadAllBytes(shot));
+        int orange = 0;
+        for (int y = 0; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
+                if (png.GetPixel(x, y) is var c && c.R > 0.95f && c.G is > 0.45f and < 0.62f && c.B < 0.2f) orange++;
+        Assert.True(orange > 500, "no Quit button on the loading screen (" + orange + " orange pixels)");
     }
 }

@@ -12,9 +12,13 @@ public static class ProgramProcess
     public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
 
     /// <summary>Runs the program with <paramref name="environment"/> changed (a null value removes the variable).</summary>
-    public static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        RunCopy(ProgramDll, timeout, environment, args);
+
+    /// <summary>Runs the program at <paramref name="dll"/> (a copy made by <see cref="CopyProgram"/>).</summary>
+    public static Result RunCopy(string dll, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
-        using var p = Start(environment, args);
+        using var p = Start(environment, args, dll);
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout))
@@ -27,7 +31,7 @@ public static class ProgramProcess
     }
 
     /// <summary>Starts the program with its output redirected; the caller reads it and waits.</summary>
-    public static Process Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static Process Start(IReadOnlyDictionary<string, string?>? environment, string[] args, string? dll = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -36,7 +40,7 @@ public static class ProgramProcess
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        info.ArgumentList.Add(ProgramDll);
+        info.ArgumentList.Add(dll ?? ProgramDll);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (environment != null)
             foreach (var (name, value) in environment)
@@ -45,6 +49,20 @@ public static class ProgramProcess
                 else info.Environment[name] = value;
             }
         return Process.Start(info)!;
+    }
+
+    /// <summary>A copy of the built program and its content in a folder of its own, to damage; gives its main file.</summary>
+    public static string CopyProgram()
+    {
+        var to = TempDir();
+        var from = AppContext.BaseDirectory;
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return Path.Combine(to, Path.GetFileName(ProgramDll));
     }
 
     public static string TempDir()
