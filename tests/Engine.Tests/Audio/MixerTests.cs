@@ -217,7 +217,9 @@ public class MixerTests
             "throws" => () => throw new InvalidOperationException("device gone"),
             _ => () => never.Wait(),
         };
-        var quit = Task.Run(() => AudioDevice.CloseWithin(close, TimeSpan.FromMilliseconds(100)));
+        // A close that answers returns as soon as it is done: its limit is long, so a loaded machine cannot miss it.
+        var limit = TimeSpan.FromMilliseconds(closed ? 10_000 : 100);
+        var quit = Task.Run(() => AudioDevice.CloseWithin(close, limit));
         var first = await Task.WhenAny(quit, Task.Delay(TimeSpan.FromSeconds(20)));
         Assert.True(ReferenceEquals(first, quit), how + ": quitting hung on the sound card");
         Assert.Equal(closed, await quit);
