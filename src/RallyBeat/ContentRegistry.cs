@@ -26,8 +26,8 @@ public static class ContentRegistry
         BootScene.StartChecks.Add(scene => scene == Game.GameContent.FirstScene ? Game.GameContent.MissingStartUpData() : null);
     }
 
-    /// <summary>The framework's launcher scene, its test scene and the editor: wide scenes on a 1280 × 720 canvas.</summary>
-    public static readonly IReadOnlyList<string> LandscapeScenes = ["Game", "OrbTest", "OrbEditor"];
+    /// <summary>The framework's launcher scene, its test scene, the editor and the client UI's own scene: wide scenes on a 1280 × 720 canvas.</summary>
+    public static readonly IReadOnlyList<string> LandscapeScenes = ["Game", "OrbTest", "OrbEditor", Foundation.ClientUIScene.Name];
 
     public static readonly (int width, int height) PortraitSize = (1080, 1920);
     public static readonly (int width, int height) LandscapeSize = (1280, 720);

@@ -10,6 +10,7 @@ public static class FoundationContent
     {
         TipCCTemplate.Register();
         ClientTemplates.Register();
+        ClientUIScene.Register();
         if (TemplateCatalogue.Contains(ItemPoolManager.ItemPoolManagerPath)) return;
         TemplateCatalogue.Register(ItemPoolManager.ItemPoolManagerPath, BuildItemPoolManager, TemplateSource.Resources);
     }

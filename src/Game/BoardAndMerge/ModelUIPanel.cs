@@ -50,17 +50,7 @@ public static class ModelUIPanel
         return frame;
     }
 
-    static RectTransform Node(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var obj = new EngineObject(name);
-        var rt = obj.AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f);
-        rt.Pivot = new Vector2(0.5f);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return rt;
-    }
+    static RectTransform Node(string name, Transform parent, Vector2 position, Vector2 size) => UIBuild.Node(name, parent, position, size);
 
     static Text Text(string name, Transform parent, Vector2 position, Vector2 size, TextAnchor alignment)
     {
