@@ -31,12 +31,32 @@ public static class PanelTemplates
         delete.SizeDelta = new Vector2(20, 18);
         delete.AnchoredPosition = new Vector2(-12, 0);
         panel.DeleteButton = EditorWidgets.Button(delete, "×", EditorStyle.Header);
-        delete.EngineObject.SetActive(false);
+        panel.DeleteButton.EngineObject.SetActive(false);
 
         var editors = EditorWidgets.Node("Editors", root, new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1));
         EditorWidgets.Column(editors, 2, (int)EditorStyle.Indent);
         panel.EditorsPanel = editors;
         return root.EngineObject;
+    }
+
+    /// <summary>"ObjSelectEditor": the field's name and a drop-down of the options its config supplies.</summary>
+    public static EngineObject BuildSelectEditor()
+    {
+        var row = EditorTemplates.Row<ObjSelectEditor>(ObjSelectEditor.TemplateName, out var editor, out var control);
+        editor.Choice = EditorWidgets.Dropdown(control);
+        return row.EngineObject;
+    }
+
+    /// <summary>"ListNEditor": the list editor with an add drop-down (or an add button) beside the size.</summary>
+    public static EngineObject BuildListEditor()
+    {
+        var root = EditorTemplates.List<ListNEditor>(ListNEditor.TemplateName, out var editor);
+        var header = (RectTransform)root.Transform.Find("Header")!;
+        var add = EditorWidgets.Node("Add", header, new Vector2(1, 0), Vector2.One, new Vector2(-190, 2), new Vector2(-64, -2));
+        editor.AddChoice = EditorWidgets.Dropdown(add);
+        var button = EditorWidgets.Node("AddButton", header, new Vector2(1, 0), Vector2.One, new Vector2(-88, 2), new Vector2(-64, -2));
+        editor.AddButton = EditorWidgets.Button(button, "+");
+        return root;
     }
 
     /// <summary>A titled dark panel filling its parent; content goes under the returned body.</summary>

@@ -180,13 +180,20 @@ public class ListEditor : PropertyEditor
         }
     }
 
+    /// <summary>The template editing an element: the editors map's enabled editor for its type, or none.</summary>
+    protected virtual EngineObject? ElementTemplate(object? element, Type type)
+    {
+        var map = ServiceContainer.Resolve<IEditorsMap>();
+        var template = map?.GetEditor(type);
+        return template != null && map!.IsPropertyEditorEnabled(type) ? template : null;
+    }
+
     /// <summary>The editor object of element <paramref name="index"/> under the panel; null to show none.</summary>
     protected virtual EngineObject? CreateElementEditor(int index)
     {
-        var map = ServiceContainer.Resolve<IEditorsMap>();
-        var type = GetElement(index)?.GetType() ?? ElementType;
-        var template = map?.GetEditor(type);
-        if (template == null || !map!.IsPropertyEditorEnabled(type)) return null;
+        var element = GetElement(index);
+        var template = ElementTemplate(element, element?.GetType() ?? ElementType);
+        if (template == null) return null;
         var copy = Instantiate(template, ElementsPanel, worldPositionStays: false);
         var accessor = new ListElementAccessor(this, index, "Element " + index);
         copy.GetComponent<PropertyEditor>()?.Init(Target, accessor, ListElementAccessor.ValueProperty, null, accessor.Label,

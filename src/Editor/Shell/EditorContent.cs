@@ -24,17 +24,14 @@ public static class EditorContent
         if (TemplateCatalogue.Contains(StartOrbEditor.TemplateName)) return;
         TemplateCatalogue.Register(StartOrbEditor.TemplateName, OrbEditorTemplate.Build, TemplateSource.Resources);
         TemplateCatalogue.Register(CDInfoPanel.TemplateName, PanelTemplates.BuildInfoPanel, TemplateSource.Resources);
+        TemplateCatalogue.Register(ObjSelectEditor.TemplateName, PanelTemplates.BuildSelectEditor, TemplateSource.Resources);
+        TemplateCatalogue.Register(ListNEditor.TemplateName, PanelTemplates.BuildListEditor, TemplateSource.Resources);
         foreach (var type in Windows) TemplateCatalogue.Register(type, () => OrbEditorTemplate.WindowContent(type), TemplateSource.Resources);
         SceneManager.Register(SceneName, BuildScene);
     }
 
-    /// <summary>The package's editors map with the inspector's entry for config records: a nested panel.</summary>
-    public static EditorsMap CreateEditorsMap()
-    {
-        var map = EditorTemplates.CreateDefaultMap();
-        if (Resources.Load<EngineObject>(CDInfoPanel.TemplateName) is { } panel) map.Register(typeof(BaseConfigData), panel);
-        return map;
-    }
+    /// <summary>The package's editors map: the inspector's own kinds come from the annotations.</summary>
+    public static EditorsMap CreateEditorsMap() => EditorTemplates.CreateDefaultMap();
 
     /// <summary>
     /// The editor's scene: its language table, a camera over the field, the package on a 1280 × 720 canvas with

@@ -20,13 +20,13 @@ public class InspectorTests : EditorWorld
 
     public static TheoryData<Type, string[]> Kinds => new()
     {
-        { typeof(UnitConfigData), new[] { "cds ListEditor", "modelName StringEditor", "pName StringEditor", "uName StringEditor" } },
+        { typeof(UnitConfigData), new[] { "cds ListNEditor", "modelName ObjSelectEditor", "pName StringEditor", "uName StringEditor" } },
         { typeof(LineMoveAffectCD), new[] { "speed NumberEditor", "accelerate NumberEditor", "maxSpeed NumberEditor", "pName StringEditor", "uName StringEditor" } },
         { typeof(LifeTimeAffectCD), new[] { "lifeTime NumberEditor", "pName StringEditor", "uName StringEditor" } },
         {
             typeof(ShooterCommonAffectCD), new[]
             {
-                "offsetPos VectorEditor", "fireEffect StringEditor", "bulletNum NumberEditor", "branchs ListEditor", "firstDelay RangeEditor",
+                "offsetPos VectorEditor", "fireEffect ObjSelectEditor", "bulletNum NumberEditor", "branchs ListNEditor", "firstDelay RangeEditor",
                 "fireCD RangeEditor", "fireType EnumEditor", "(nested) Unit CDInfoPanel", "pName StringEditor", "uName StringEditor",
             }
         },
@@ -114,15 +114,74 @@ public class InspectorTests : EditorWorld
         Assert.Equal(1, changes);
     }
 
+    /// <summary>A record with what no shipped config has: an unknown kind, a kind without a template, an empty record field.</summary>
+    sealed class Odd : BaseConfigData
+    {
+        [CDPanel("NoSuchKind", "")] public string strange = "";
+        [CDPanel(CDPanelKind.ListQZEditor, "")] public List<int> numbers = new();
+        public UnitConfigData? empty = null;
+
+        public Odd() => typeName = "Odd";
+    }
+
     [Fact]
-    public void A_config_field_without_a_value_gets_the_maps_editor_and_missing_kind_templates_are_logged()
+    public void Kinds_without_templates_are_logged_and_the_maps_editor_takes_over_and_an_empty_record_field_is_no_panel()
     {
         var host = Inspector();
-        host.SetCD(new UnitConfigData());
+        host.SetCD(new Odd());
         Step();
-        // The pick-one and list kinds have no templates of their own: the map's editors stand in, and the log says so.
+        Assert.True(Logged.Contains("无法处理的 数据类型，没有相应的面板NoSuchKind"));
         Assert.True(Logged.Contains("没有找到指定的 预制体"));
-        Assert.Contains(Rows(host.cdPanel!), r => r.Field == "modelName" && r.Kind == nameof(StringEditor));
+        Assert.Equal(new[] { "strange StringEditor", "numbers ListEditor", "empty ObjectEditor", "pName StringEditor", "uName StringEditor" },
+            Rows(host.cdPanel!).Select(r => r.Field + " " + r.Kind));
+    }
+
+    [Fact]
+    public void The_select_editor_offers_the_suppliers_options_and_the_list_adds_fresh_records_from_its_own()
+    {
+        var unit = new UnitConfigData { modelName = "someModel" };
+        var host = Inspector();
+        host.SetCD(unit);
+        Step();
+        var editors = host.cdPanel!.EditorsPanel!.Children.Select(c => c.EngineObject).ToList();
+        var model = editors.Select(e => e.GetComponent<ObjSelectEditor>()).Single(e => e != null)!;
+        // The stored value is kept visible even though no bundle of it is present; "none" is always offered.
+        Assert.Equal(new[] { "someModel", "(none)" }, model.Choice!.Options.Select(o => o.Text).Take(2));
+        model.Choice.Value = 1;
+        Assert.Equal("none", unit.modelName);
+
+        var list = editors.Select(e => e.GetComponent<ListNEditor>()).Single(e => e != null)!;
+        var choices = list.AddChoice!.Options.Select(o => o.Text).ToList();
+        Assert.Equal("Add…", choices[0]);
+        int life = choices.IndexOf(nameof(LifeTimeAffectCD));
+        list.AddChoice.Value = life;
+        list.AddChoice.Value = life;
+        Step();
+        Assert.Equal(2, unit.cds.Count);
+        Assert.All(unit.cds, c => Assert.IsType<LifeTimeAffectCD>(c));
+        Assert.NotSame(unit.cds[0], unit.cds[1]);
+        Assert.Equal(0, list.AddChoice.Value);
+        Assert.True(list.Expander!.IsOn);
+        Assert.Equal(2, list.ElementEditors.Count(e => e.GetComponent<CDInfoPanel>() != null));
+
+        // A nested element's delete mark takes it out of the list.
+        var first = list.ElementEditors[0].GetComponent<CDInfoPanel>()!;
+        Assert.True(first.DeleteButton!.EngineObject.ActiveSelf);
+        Tap(first.DeleteButton);
+        Assert.Single(unit.cds);
+    }
+
+    [Fact]
+    public void A_list_without_a_supplier_adds_default_elements_with_its_button()
+    {
+        var shooter = new ShooterCommonAffectCD();
+        var host = Inspector();
+        host.SetCD(shooter);
+        Step();
+        var list = host.cdPanel!.EditorsPanel!.Children.Select(c => c.EngineObject.GetComponent<ListNEditor>()).Single(e => e != null)!;
+        Assert.False(list.AddChoice!.EngineObject.ActiveSelf);
+        Tap(list.AddButton!);
+        Assert.Equal(new[] { 0 }, shooter.branchs);
     }
 
     [Fact]
