@@ -24,7 +24,7 @@ public class ObjSelectEditor : PropertyEditor
         _values.Clear();
         var texts = new List<string>();
         var options = OptionSupplier.Get(Accessor, Member)?.options ?? new List<SelectRTOption>();
-        if (!options.Any(o => Equals(o.value, current)))
+        if (!options.Any(o => Same(o.value, current)))
         {
             _values.Add(current);
             texts.Add(current?.ToString() ?? "");
@@ -38,6 +38,12 @@ public class ObjSelectEditor : PropertyEditor
         Choice.AddOptions(texts);
     }
 
+    // No value at all is shown as the "none" option (the framework reads both as no model or effect).
+    static bool Same(object? option, object? value) =>
+        Equals(option, value) || (option is AssetLibraryNone && value is null or "");
+
+    const string AssetLibraryNone = Foundation.AssetLibrary.None;
+
     void OnPicked(int index)
     {
         if (index < 0 || index >= _values.Count) return;
@@ -49,7 +55,7 @@ public class ObjSelectEditor : PropertyEditor
     protected override void ShowValue(object? value)
     {
         if (Choice == null) return;
-        if (!_values.Contains(value)) Fill(value);
-        Choice.SetValueWithoutNotify(_values.IndexOf(value));
+        if (!_values.Any(v => Same(v, value))) Fill(value);
+        Choice.SetValueWithoutNotify(_values.FindIndex(v => Same(v, value)));
     }
 }

@@ -112,6 +112,8 @@ public static class EditorWidgets
         tints.Selected = new Color(1.2f, 1.2f, 1.4f, 1f);
         field.Colors = tints;
         field.ContentType = type;
+        // Text longer than the box is cut at its edges.
+        field.EngineObject.AddComponent<Mask>();
         return field;
     }
 
