@@ -65,9 +65,16 @@ public sealed unsafe class GameWindow : IDisposable
         Log.Info(WindowOpenLogText + Application.SecondsSinceProcessStart.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s");
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
+        if (options.Letterbox) FitScreen(options);
 
         var window = new GameWindow(options);
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        window.SetScreenSize();
+        if (options.Letterbox)
+            window._input.Map = p =>
+            {
+                var fit = window.Fit;
+                return fit.ToLogical(p);
+            };
         window._plugs = new BackendPlugs
         {
             Painter = window._painter,
@@ -83,6 +90,81 @@ public sealed unsafe class GameWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    // A letterboxed window draws the frame at its logical size into this target, then scales it into the window.
+    RenderTexture2D _frameTarget;
+    bool _hasFrameTarget;
+
+    /// <summary>How the logical picture sits in the window now (the whole window, scale 1, when not letterboxed).</summary>
+    public Letterbox Fit => Options.Letterbox
+        ? Letterbox.Fit(Options.Width, Options.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
+        : new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 1, 0, 0);
+
+    /// <summary>The size the engine draws at: the logical size when letterboxed, else the window's.</summary>
+    void SetScreenSize()
+    {
+        if (Options.Letterbox) Screen.SetSize(Options.Width, Options.Height);
+        else Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    void BindFrameTarget()
+    {
+        if (!Options.Letterbox) return;
+        if (!_hasFrameTarget)
+        {
+            _frameTarget = Raylib.LoadRenderTexture(Options.Width, Options.Height);
+            Raylib.SetTextureFilter(_frameTarget.Texture, TextureFilter.Bilinear);
+            _hasFrameTarget = true;
+        }
+        Raylib.BeginTextureMode(_frameTarget);
+    }
+
+    /// <summary>Scales the logical frame into the window, black bars on the sides left over.</summary>
+    void PresentFrameTarget()
+    {
+        if (!Options.Letterbox || !_hasFrameTarget) return;
+        Raylib.EndTextureMode();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var (x, y, w, h) = Fit.Target;
+        var source = new Rectangle(0, 0, Options.Width, -Options.Height);   // render textures are stored upside down
+        Raylib.DrawTexturePro(_frameTarget.Texture, source, new Rectangle(x, y, w, h), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// Maximises the window, or gives it back its size; where no window manager does it, the window is made as
+    /// large as its screen.
+    /// </summary>
+    public void ToggleMaximised()
+    {
+        if (Raylib.IsWindowMaximized())
+        {
+            Raylib.RestoreWindow();
+            return;
+        }
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.MaximizeWindow();
+        Raylib.PollInputEvents();
+        if (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h) return;
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowPosition(0, 0);
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+    }
+
+    /// <summary>A first window taller or wider than its screen is made smaller, in the same proportions, to fit it.</summary>
+    static void FitScreen(WindowOptions options)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        // Room for the desktop's panels and the window's title bar.
+        float room = Math.Min(0.9f * mw / options.Width, 0.88f * mh / options.Height);
+        if (room >= 1) return;
+        int w = (int)(options.Width * room), h = (int)(options.Height * room);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+        Log.Info("the window is made " + w + " × " + h + " to fit the screen (" + mw + " × " + mh + ")");
+    }
+
     /// <summary>One engine step of <paramref name="deltaSeconds"/>, drawn into the window.</summary>
     public void Frame(float deltaSeconds, string? screenshotPath = null)
     {
@@ -92,7 +174,7 @@ public sealed unsafe class GameWindow : IDisposable
             Raylib.SetTargetFPS(Math.Max(0, fps));
             _fps = fps;
         }
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        SetScreenSize();
         _cache.BeginFrame();
         Raylib.BeginDrawing();
         _capture = screenshotPath != null;
@@ -102,6 +184,7 @@ public sealed unsafe class GameWindow : IDisposable
             int before = _drawnFrames;
             EngineLoop.Step(deltaSeconds);   // draws through its Draw event
             if (_drawnFrames == before) DrawFrame();
+            if (Options.Resizable && Input.GetKeyDown(KeyCode.F11)) ToggleMaximised();
         }
         finally
         {
@@ -113,7 +196,7 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>Draws the current state again without a step (the final screenshot of a closed window).</summary>
     public void Redraw(string? screenshotPath)
     {
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        SetScreenSize();
         Raylib.BeginDrawing();
         _capture = screenshotPath != null;
         _capturePath = screenshotPath;
@@ -124,12 +207,13 @@ public sealed unsafe class GameWindow : IDisposable
     void DrawFrame()
     {
         _drawnFrames++;
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (!_scene.DrawAll(w, h)) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        int w = Screen.Width, h = Screen.Height;
+        if (!_scene.DrawAll(w, h, BindFrameTarget)) Raylib.ClearBackground(Raylib_cs.Color.Black);
         _painter.ResetClip();
         DrawCanvases();
         Overlay?.Invoke(_painter);
         _painter.ResetClip();
+        PresentFrameTarget();
         if (_capture)
         {
             _capture = false;
@@ -175,6 +259,7 @@ public sealed unsafe class GameWindow : IDisposable
         _fonts.Dispose();
         _scene.Dispose();
         _cache.Dispose();
+        if (_hasFrameTarget) Raylib.UnloadRenderTexture(_frameTarget);
         Raylib.CloseWindow();
     }
 }

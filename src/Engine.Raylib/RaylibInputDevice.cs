@@ -12,6 +12,9 @@ sealed class RaylibInputDevice : IInputDevice
     readonly bool[] _buttonHeld = new bool[3];
     Vector2 _pointer = new(float.NaN, float.NaN);
 
+    /// <summary>Maps a window pixel (y down) to the engine's screen pixel (y down); the window's own pixels when null.</summary>
+    public Func<Vector2, Vector2>? Map { get; set; }
+
     static (KeyCode, KeyboardKey)[] BuildKeys()
     {
         var keys = new List<(KeyCode, KeyboardKey)>
@@ -55,8 +58,9 @@ sealed class RaylibInputDevice : IInputDevice
             }
         }
 
-        var mouse = Raylib.GetMousePosition();
-        var screen = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
+        var raw = Raylib.GetMousePosition();
+        var mouse = Map?.Invoke(new Vector2(raw.X, raw.Y)) ?? new Vector2(raw.X, raw.Y);
+        var screen = new Vector2(mouse.X, Screen.Height - mouse.Y);
         if (screen != _pointer)
         {
             _pointer = screen;

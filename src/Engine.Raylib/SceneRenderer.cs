@@ -45,8 +45,12 @@ sealed unsafe class SceneRenderer : IDisposable
         _locFlash = Raylib.GetShaderLocation(_shader, "flashColor");
     }
 
-    /// <summary>Draws all cameras. Returns false when no camera draws into the window (the caller clears it).</summary>
-    public bool DrawAll(int windowWidth, int windowHeight)
+    /// <summary>
+    /// Draws all cameras: those with a target texture first, then (after <paramref name="bindWindow"/>, which
+    /// binds the window's own target again) those of the window. Returns false when no camera draws into the
+    /// window (the caller clears it).
+    /// </summary>
+    public bool DrawAll(int windowWidth, int windowHeight, Action? bindWindow = null)
     {
         DrawCalls = 0;
         RenderLists.Cameras.CopyTo(_cameras);
@@ -64,6 +68,7 @@ sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
             _cache.ReadBack(target);
         }
+        bindWindow?.Invoke();
 
         bool any = false;
         foreach (var cam in ordered)

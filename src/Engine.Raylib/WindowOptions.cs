@@ -13,6 +13,11 @@ public sealed class WindowOptions
     /// <summary>Frames per second to pace at; null follows <see cref="Application.TargetFrameRate"/>, 0 does not wait.</summary>
     public int? TargetFps { get; set; }
     public bool Resizable { get; set; } = true;
+    /// <summary>
+    /// The game draws at Width × Height whatever the window's size, scaled to fit it with bars on the sides left
+    /// over, and the pointer is mapped back: positions in logical pixels keep their meaning in any window.
+    /// </summary>
+    public bool Letterbox { get; set; }
     /// <summary>Smoother edges; costs time on software renderers.</summary>
     public bool Antialias { get; set; } = true;
     /// <summary>False keeps the null audio device (tests, benchmarks).</summary>
@@ -26,8 +31,8 @@ public sealed class WindowOptions
     /// <summary>Called after every frame (the program checks its input script's quit time here).</summary>
     public Action? FrameDone { get; set; }
 
-    /// <summary>The game's window: 540 × 960.</summary>
-    public static WindowOptions Portrait() => new() { Width = 540, Height = 960 };
+    /// <summary>The game's window: 540 × 960 logical pixels, in a window that can take any size.</summary>
+    public static WindowOptions Portrait() => new() { Width = 540, Height = 960, Letterbox = true };
 
     /// <summary>The editor's window: 1280 × 720.</summary>
     public static WindowOptions Landscape() => new() { Width = 1280, Height = 720 };

@@ -20,8 +20,8 @@ internal static class WindowRunner
         var window = ContentRegistry.IsLandscape(scene) ? WindowOptions.Landscape() : WindowOptions.Portrait();
         window.FrameLimit = options.Frames ?? 0;
         window.ScreenshotPath = options.ScreenshotPath;
-        // The game's board keeps its rackets' homes in window pixels, so its window keeps one size.
-        window.Resizable = ContentRegistry.IsLandscape(scene);
+        // Every window can be resized; the game's draws at its logical size, letterboxed (see WindowOptions).
+        window.Resizable = true;
         // Script positions convert with the real window size, known once it is open.
         window.Opened = () => scheduleInput(scene);
         window.FrameDone = () =>

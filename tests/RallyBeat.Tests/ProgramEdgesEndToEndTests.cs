@@ -137,4 +137,30 @@ public class ProgramEdgesEndToEndTests
                 if (png.GetPixel(x, y) is var c && c.R > 0.95f && c.G is > 0.45f and < 0.62f && c.B < 0.2f) orange++;
         Assert.True(orange > 500, "no Quit button on the loading screen (" + orange + " orange pixels)");
     }
+
+    [Fact]
+    public void A_maximised_game_window_shows_the_whole_game_letterboxed()
+    {
+        if (!ProgramProcess.HasDisplay) return;   // the window run needs a display (CI has one)
+        var dir = ProgramProcess.TempDir();
+        var script = Path.Combine(dir, "input.txt");
+        File.WriteAllText(script, "0.5 key F11\n");
+        var shot = Path.Combine(dir, "maximised.png");
+        var r = ProgramProcess.Run(Timeout, new Dictionary<string, string?> { ["LIBGL_ALWAYS_SOFTWARE"] = "1" },
+            "--frames", "120", "--input", script, "--screenshot", shot, "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, r.Errors);
+
+        var png = Engine.Rendering.Texture.LoadPng(File.ReadAllBytes(shot));
+        Assert.True(png.Width > 540 && png.Height > 960, "the window did not grow: " + png.Width + " × " + png.Height);
+        // Wider than tall in proportion: bars left and right, the picture between them.
+        var fit = Engine.Rendering.Letterbox.Fit(540, 960, png.Width, png.Height);
+        static bool Black(Engine.Color c) => c.R < 0.02f && c.G < 0.02f && c.B < 0.02f;
+        if (fit.OffsetX >= 4)
+        {
+            Assert.True(Black(png.GetPixel(2, png.Height / 2)));
+            Assert.True(Black(png.GetPixel(png.Width - 3, png.Height / 2)));
+        }
+        Assert.False(Black(png.GetPixel(png.Width / 2, png.Height / 2)));
+        Assert.False(Black(png.GetPixel((int)(fit.OffsetX + 5), (int)(fit.OffsetY + 5))));
+    }
 }
