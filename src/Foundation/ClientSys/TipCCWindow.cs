@@ -32,7 +32,7 @@ public class TipCCWindow : Behaviour
         var template = Resources.LoadTemplate(TemplatePath);
         if (template == null)
         {
-            Log.Error("TipCCWindow: 找不到提示窗口模板 " + TemplatePath);
+            LogOnce.Error("prefab:" + TemplatePath, "TipCCWindow: 找不到提示窗口模板 " + TemplatePath);
             return null;
         }
         var clone = Instantiate(template, TipLayer.Resolve(), worldPositionStays: false);

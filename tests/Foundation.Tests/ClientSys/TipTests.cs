@@ -150,15 +150,17 @@ public class TipTests : EngineTest
     }
 
     [Fact]
-    public void AMissingTemplateShowsNothingAndIsLookedForAgainNextTime()
+    public void AMissingTemplateShowsNothingIsLoggedOnceAndIsLookedForAgainNextTime()
     {
         TemplateCatalogue.Clear();
+        LogOnce.Forget();
         try
         {
             using var log = Log.Capture();
             _tips.AddMsg(Vector3.Zero, "Purchase success");
+            _tips.AddMsg(Vector3.Zero, "Purchase success");
             Assert.Null(_tips.ui);
-            Assert.True(log.Contains(TipCCWindow.TemplatePath));
+            Assert.Single(log.Errors, e => e.Contains(TipCCWindow.TemplatePath));
 
             TipCCTemplate.Register();
             _tips.AddMsg(Vector3.Zero, "Purchase success");
