@@ -40,22 +40,26 @@ public class EditorBenchmarks
         Open();
     }
 
-    /// <summary>Shows the config and expands everything in it, then lays it out in one frame.</summary>
+    /// <summary>Shows the config, then expands every list and nested panel, a frame after each round, until none is left closed.</summary>
     [Benchmark]
-    public void Open()
+    public int Open()
     {
         _host.SetCD(_config);
-        ExpandAll(_host.cdPanel!);
         EngineLoop.Step(1f / 60f);
+        int rounds = 0;
+        while (ExpandAll(_host.cdPanel!) && rounds++ < 10) EngineLoop.Step(1f / 60f);
+        return rounds;
     }
 
-    static void ExpandAll(CDInfoPanel panel)
+    /// <summary>Opens what is closed under <paramref name="panel"/>; false when everything was open already.</summary>
+    static bool ExpandAll(CDInfoPanel panel)
     {
-        if (panel.Expander != null) panel.Expander.IsOn = true;
-        foreach (var list in panel.EditorsPanel!.GetComponentsInChildren<ListEditor>())
-            if (list.Expander != null) list.Expander.IsOn = true;
-        foreach (var nested in panel.EditorsPanel.GetComponentsInChildren<CDInfoPanel>())
-            if (nested != panel && nested.Expander is { IsOn: false }) ExpandAll(nested);
+        bool opened = false;
+        foreach (var list in panel.GetComponentsInChildren<ListEditor>())
+            if (list.Expander is { IsOn: false } e) { e.IsOn = true; opened = true; }
+        foreach (var nested in panel.GetComponentsInChildren<CDInfoPanel>())
+            if (nested.Expander is { IsOn: false } e) { e.IsOn = true; opened = true; }
+        return opened;
     }
 
     [Benchmark]
