@@ -44,6 +44,10 @@ public sealed class TimingReport
             }
             double lastSong = frames[^1].Song;
             var heardRows = rows.Where(r => r.Time < lastSong - 0.05 && start + r.Sample + Rate / 2 < _recording.Left.Length).ToList();
+            // A gap in what the card played (it ran short of samples) moves every later beat: count up to the first one.
+            int whole = heardRows.FindIndex(r => Math.Abs(LocalLag(start + r.Sample, r.Sample)) > 1);
+            int gapAt = whole;
+            if (whole >= 0) heardRows = heardRows.Take(Math.Max(1, whole)).ToList();
             var offsets = new List<double>();
             var soundLags = new List<int>();
             var levels = new List<double>();
@@ -65,13 +69,13 @@ public sealed class TimingReport
                 double drum = Peak(_song, row.Sample, Rate * 3 / 100);
                 levels.Add(20 * Math.Log10(peak / drum));
             }
-            int drift = LocalLag(start + heardRows[^1].Sample, heardRows[^1].Sample);
-            o.WriteLine("song " + n + ": starts at recording sample " + start + ", " + heardRows.Count + " beats heard over "
-                        + Format.Ms(heardRows[^1].Time - heardRows[0].Time) + " ms");
+            o.WriteLine("song " + n + ": starts at recording sample " + start + ", " + heardRows.Count + " beats over "
+                        + Format.Ms(heardRows[^1].Time - heardRows[0].Time) + " ms"
+                        + (gapAt >= 0 ? " (then a gap in the sound: the card ran short)" : " (no gap)"));
             o.WriteLine("  heard beat - song clock beat: first " + Format.Ms(offsets[0]) + " ms, first four "
                         + string.Join(" ", offsets.Take(4).Select(Format.Ms)) + " ms, range " + Format.Ms(offsets.Min()) + " .. "
-                        + Format.Ms(offsets.Max()) + " ms, drift first to last " + Format.Ms(offsets[^1] - offsets[0]) + " ms");
-            o.WriteLine("  the music in the recording against its own samples at the last beat: " + drift + " samples");
+                        + Format.Ms(offsets.Max()) + " ms, drift over these beats (fitted line) "
+                        + Format.Ms(Drift(heardRows.Select(r => r.Time).Take(offsets.Count).ToList(), offsets)) + " ms");
             if (soundLags.Count > 0)
                 o.WriteLine("  stroke and bounce sounds against their beat's drum: " + soundLags.Min() + " .. " + soundLags.Max()
                             + " samples (" + soundLags.Count + " sounds); peak against the drum "
@@ -150,6 +154,19 @@ public sealed class TimingReport
             }
         }
         return (best, Peak(rest, span + best, effect.Length));
+    }
+
+    /// <summary>The change of the offsets from the first beat to the last along their least-squares line.</summary>
+    static double Drift(List<double> times, List<double> offsets)
+    {
+        double mt = times.Average(), mo = offsets.Average();
+        double num = 0, den = 0;
+        for (int i = 0; i < times.Count; i++)
+        {
+            num += (times[i] - mt) * (offsets[i] - mo);
+            den += (times[i] - mt) * (times[i] - mt);
+        }
+        return den > 0 ? num / den * (times[^1] - times[0]) : 0;
     }
 
     static double Peak(float[] s, long from, int length)

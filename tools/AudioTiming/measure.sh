@@ -34,10 +34,11 @@ cat > "$work/level.txt" <<'SCRIPT'
 112.0 quit
 SCRIPT
 
-"$timing" record rec.monitor "$work/recording.raw" "$work/recording.stamps" &
+# Raised priority: on a loaded machine the sound card otherwise runs short of samples now and then.
+nice -n -15 "$timing" record rec.monitor "$work/recording.raw" "$work/recording.stamps" &
 recorder=$!
 sleep 0.5
-LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1600x1200x24" "$game" --data-dir "$work/data" \
+LIBGL_ALWAYS_SOFTWARE=1 nice -n -10 xvfb-run -a -s "-screen 0 1600x1200x24" "$game" --data-dir "$work/data" \
   --input "$work/level.txt" --audio-trace "$work/trace.txt" > "$work/game.log" 2>&1
 sleep 0.5
 kill "$(pgrep -P "$recorder" parec)"   # the recorder ends with its parec
