@@ -251,17 +251,17 @@ public static class ZipExtractor
     static uint CopyWithCrc(Stream input, Stream output, long maxBytes)
     {
         var buffer = new byte[81920];
-        uint crc = Crc32.Start;
+        var crc = new System.IO.Hashing.Crc32();
         long copied = 0;
         int read;
         while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
         {
             copied += read;
             if (copied > maxBytes) throw new InvalidDataException("the entry unpacks to more bytes than its header says");
-            crc = Crc32.Update(crc, buffer.AsSpan(0, read));
+            crc.Append(buffer.AsSpan(0, read));
             output.Write(buffer, 0, read);
         }
-        return Crc32.Finish(crc);
+        return crc.GetCurrentHashAsUInt32();
     }
 
     static bool IsFolderEntry(string name) => name.EndsWith('/') || name.EndsWith('\\');
