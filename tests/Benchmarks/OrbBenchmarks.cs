@@ -27,7 +27,7 @@ public class OrbBenchmarks
         FoundationContent.Register();
         if (!TemplateCatalogue.Contains(OrbContent.UnitTemplate)) OrbContent.Register();
         var manifest = new AssetBundleManifest();
-        foreach (var name in new[] { OrbContent.UnitTemplate }.Concat(ActorModels.All))
+        foreach (var name in new[] { OrbContent.UnitTemplate }.Concat(ActorModels.All).Concat(ShotModels.Templates))
         {
             var build = new AssetBundleBuild("AssetLib/" + name + "/" + name + ".prefab");
             build.Templates.Add(name);

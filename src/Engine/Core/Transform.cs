@@ -258,10 +258,14 @@ public class Transform : Component
         _parent = null;
     }
 
+    /// <summary>Grows whenever any transform changes placement: a caller that saw the same stamp can skip its scan.</summary>
+    internal static long ChangeStamp { get; private set; }
+
     protected void Changed()
     {
         _dirty = true;
         _version++;
+        ChangeStamp++;
         foreach (var c in _children) c.Changed();
         OnPlacementChanged();
     }

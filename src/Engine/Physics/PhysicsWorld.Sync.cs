@@ -134,11 +134,18 @@ internal static partial class PhysicsWorld
     // ---- transforms → physics ----
 
     /// <summary>Shapes and poses are brought up to date with the object tree (before every query).</summary>
+    // Queries come by the hundred per step (every bullet's probe): the pose scan runs only when some transform
+    // moved, or the structure changed, since the last one.
+    static long _posesSyncedAt = -1;
+
     internal static void EnsureSynced()
     {
         if (_world == null) return;
+        bool structure = _structureDirty;
         EnsureStructure();
+        if (!structure && _posesSyncedAt == Transform.ChangeStamp) return;
         SyncPoses();
+        _posesSyncedAt = Transform.ChangeStamp;
     }
 
     static void SyncPoses()

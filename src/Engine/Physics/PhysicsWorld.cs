@@ -232,6 +232,7 @@ internal static partial class PhysicsWorld
         LayerMatrix.Reset();
         _gravity = DefaultGravity;
         _structureDirty = false;
+        _posesSyncedAt = -1;
         _refilter = false;
         QueriesHitTriggers = true;
         _world?.Dispose();

@@ -27,6 +27,25 @@ public class QueryTests : PhysicsTest
     }
 
     [Fact]
+    public void QueriesBetweenStepsSeeEveryMoveAndOnlyTheLatest()
+    {
+        var mover = Box("mover", Vector3.Zero, Vector3.One);
+        var buffer = new Collider[4];
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(Vector3.Zero, 0.5f, buffer));
+
+        // Many queries with nothing moved in between, then a move, then a parent's move: each is seen at once.
+        for (int i = 0; i < 10; i++) Assert.Equal(1, Physics.OverlapSphereNonAlloc(Vector3.Zero, 0.5f, buffer));
+        mover.Transform.Position = new Vector3(10, 0, 0);
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(Vector3.Zero, 0.5f, buffer));
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(new Vector3(10, 0, 0), 0.5f, buffer));
+        var parent = new EngineObject("parent");
+        mover.Transform.SetParent(parent.Transform, true);
+        parent.Transform.Position = new Vector3(0, 20, 0);
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(new Vector3(10, 0, 0), 0.5f, buffer));
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(new Vector3(10, 20, 0), 0.5f, buffer));
+    }
+
+    [Fact]
     public void ARayStopsAtTheNearestColliderWithinItsLength()
     {
         Box("near", new Vector3(0f, 0f, 3f), Vector3.One);

@@ -74,7 +74,7 @@ public class SpawnerTests : OrbWorld
             var made = new List<Unit>();
             BattleEventCenter.OnUnitEnter += made.Add;
             GameRandom.InitState(7);
-            Create(Config("", spawner));
+            Create(Config("", spawner)).Transform.Position = new Vector3(100, 0, 50);
             Step();
             BattleEventCenter.ClearAll();
             // the spawner itself entered first; the callbacks have placed the others by now
@@ -87,16 +87,31 @@ public class SpawnerTests : OrbWorld
         Assert.Equal(60, first.Count);
         Assert.Equal(first, again);
         Assert.Equal(new[] { a.pName, b.pName, c.pName }.Order(), first.Select(m => m.Item1).Distinct().Order());
+        // around the spawner: 21 values of x centred on it, 20 of z from 10 below to 9 above
         Assert.All(first, m =>
         {
-            Assert.InRange(m.Item2.X, -10, 10);
+            Assert.InRange(m.Item2.X, 90, 110);
             Assert.Equal(1f, m.Item2.Y);
-            Assert.InRange(m.Item2.Z, -10, 9);
+            Assert.InRange(m.Item2.Z, 40, 59);
             Assert.Equal(MathF.Round(m.Item2.X), m.Item2.X);
         });
-        Assert.Contains(first, m => m.Item2.X == -10);
-        Assert.Contains(first, m => m.Item2.X == 10);
-        Assert.Contains(first, m => m.Item2.Z == 9);
+        Assert.Contains(first, m => m.Item2.X == 90);
+        Assert.Contains(first, m => m.Item2.X == 110);
+        Assert.Contains(first, m => m.Item2.Z == 59);
+    }
+
+    [Fact]
+    public void ARangeOfLengthOneMakesItsUnitsRightAtTheSpawner()
+    {
+        var kind = Config(ActorModels.Enemy);
+        var spawned = Watch(kind);
+        var spawner = new EnemyProductCD { enemyUnitPName = { kind.pName }, num = 3, width = new RangeInt(7, 1), depth = new RangeInt(-2, 1) };
+
+        Create(Config("", spawner)).Transform.Position = new Vector3(4, 0, -10);
+        Step();
+
+        Assert.Equal(3, spawned.Count);
+        Assert.All(spawned, u => Assert.Equal(new Vector3(4, 1, -10), u.Transform.Position));
     }
 
     // the list (a key, "missing", or nothing), how many to make, units made, warnings

@@ -58,6 +58,9 @@ public class CollisionGiveAffect : AffectBase
 {
     public const string GiveTypeError = "giveType is error = ";
 
+    /// <summary>The quiet line of each gift: the given config's type name and the receiver's name follow.</summary>
+    public const string GiftLog = "gift ";
+
     public int giveType = -1;
     public string colliderFileterName = "";
     public bool isSelfAffect;
@@ -149,6 +152,7 @@ public class CollisionGiveAffect : AffectBase
                 dir = self.Transform.EulerAngles,
             };
             var given = OrbSystem.HandleAffect(record);
+            if (Log.IsDebug) Log.Debug(GiftLog + config.typeName + " " + receiver.EngineObject.Name);
             if (giveType == 2)
             {
                 if (given != null)

@@ -47,6 +47,9 @@ public class ShooterCommonAffectCD : AffectConfigData
 public class ShooterCommonAffect : AffectBase
 {
     public const float Never = -999f;
+    /// <summary>The quiet line of each volley: the shooter's name, its bullet count and the game time follow.</summary>
+    public const string VolleyLog = "volley ";
+
     public const string AutoAttackIgnored = "ShooterFire needs exactly one boolean; ignored a command with parameters: ";
 
     [NotKept] public UnitConfigData? bulletUnitCD;
@@ -206,6 +209,7 @@ public class ShooterCommonAffect : AffectBase
             OrbSystem.CreateUnit(state, null, unit);
         }
         PlayFireEffect(muzzle);
+        if (Log.IsDebug) Log.Debug(FormattableString.Invariant($"{VolleyLog}{unit.EngineObject.Name} {bulletNum} {Time.time:0.000}"));
     }
 
     void PlayFireEffect(Vector3 at)

@@ -21,7 +21,7 @@ public class EnemyProductCD : AffectConfigData
 
 /// <summary>
 /// On the first frame after it starts, scatters <see cref="enemyNum"/> units, each picked at random from the listed
-/// configs, over the ranges' lengths centred on the world's origin.
+/// configs, over the ranges' lengths centred on its own unit: a spawner is placed where its enemies should be.
 /// </summary>
 public class EnemyProductAffect : AffectBase
 {
@@ -71,6 +71,8 @@ public class EnemyProductAffect : AffectBase
                 return;
             }
             var at = RandomPos();
+            at.X += target!.Transform.Position.X;
+            at.Z += target.Transform.Position.Z;
             OrbSystem.CreateUnit(null, config, 0, o => o.Transform.Position = at);
         }
     }
@@ -78,7 +80,7 @@ public class EnemyProductAffect : AffectBase
     /// <summary>A key of the list, every key equally likely.</summary>
     public string RandomEnemyPname() => enemyUnitPName[GameRandom.Range(0, enemyUnitPName.Count)];
 
-    /// <summary>A whole-numbered point at height 1: x takes one of <c>width.length</c> values centred on 0, z likewise.</summary>
+    /// <summary>A whole-numbered offset at height 1: x takes one of <c>width.length</c> values centred on 0, z likewise.</summary>
     public Vector3 RandomPos() => new(Centred(width.length), 1, Centred(depth.length));
 
     static int Centred(int length)
