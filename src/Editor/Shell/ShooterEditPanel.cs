@@ -100,6 +100,9 @@ public class ShooterEditPanel : Behaviour
         if (config is not UnitConfigData unit) return;
         pistalCD = unit;
         RefreshTitle();
+        // The inspector host has just shown the record (it hears the selection first) and cleared its listener:
+        // an edit of the record, its name included, retitles the panel.
+        if (cdInfoListPanel != null && ReferenceEquals(cdInfoListPanel.cd, config)) cdInfoListPanel.ChangeEndAction = OnCDValueChanged;
     }
 
     public void RefreshTitle()

@@ -88,6 +88,8 @@ public class ShellTests : EditorWorld
         unit.uName = "rifle";
         ConfigDataManager.Instance.SaveAllConfigData();
         var panel = Editor();
+        // The start reads the store afresh from the project data file.
+        unit = (UnitConfigData)ConfigDataManager.Instance.cds[unit.pName];
         Assert.True(OrbSystem.isEditS);
         Assert.Same(panel, ShooterEditPanel.Instance);
         Assert.Equal(OrbRunner.GetTranslation("none"), panel.titleText!.Content);
@@ -95,11 +97,21 @@ public class ShellTests : EditorWorld
         var entry = panel.cdListPanel!.cdItems.Single(i => i.CD is UnitConfigData { uName: "rifle" });
         Tap(entry.selectButton!);
         Assert.Equal("rifle", panel.titleText.Content);
-        Assert.Equal("rifle", ((UnitConfigData)panel.cdInfoListPanel!.cd!).uName);
+        Assert.Same(unit, panel.cdInfoListPanel!.cd);
+
+        // Renaming the current unit config in the inspector retitles the panel.
+        var name = panel.cdInfoListPanel!.cdPanel!.EditorsPanel!.Children.Select(c => c.EngineObject.GetComponent<Editor.SceneEditor.StringEditor>())
+            .Single(e => e?.Label == "uName")!;
+        Tap(new System.Numerics.Vector2(640, 300));      // closes the list's menu
+        Tap(name.Field!);
+        Feed.Now().Key(KeyCode.End).NextFrame().Type(" II");
+        Step(4);
+        Assert.Equal("rifle II", unit.uName);
+        Assert.Equal("rifle II", panel.titleText.Content);
 
         // Something that is not a unit config reaches the inspector but does not become current.
         panel.OpenCDInfoPanel(new LifeTimeAffectCD());
-        Assert.Equal("rifle", panel.titleText.Content);
+        Assert.Equal("rifle II", panel.titleText.Content);
         Assert.IsType<LifeTimeAffectCD>(panel.cdInfoListPanel.cd);
         Assert.True(Logged.Contains(" 只接受 unitConfigData"));
     }
