@@ -10,7 +10,7 @@ export XDG_RUNTIME_DIR="$work/pulse" HOME="$work/pulse"
 
 pulseaudio -n --daemonize=yes --exit-idle-time=-1 --disallow-exit -L module-native-protocol-unix \
   -L "module-null-sink sink_name=rec rate=44100 channels=2" --log-target=file:"$work/pulse/log"
-trap 'pactl exit >/dev/null 2>&1 || true' EXIT   # the private server only
+trap 'kill "$(cat "$XDG_RUNTIME_DIR/pulse/pid")" 2>/dev/null || true' EXIT   # the private server only
 sleep 1
 
 dotnet build -c Release "$root/src/RallyBeat" -v q >/dev/null
