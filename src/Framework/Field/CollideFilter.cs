@@ -51,6 +51,15 @@ public static class CollideFilter
     public static bool NotTeamCollide(Unit? target, Unit? other) =>
         Both(target, other) && FieldManager.CanAttack(target!.teamID, other!.teamID);
 
+    /// <summary>A laser line bounces off walls.</summary>
+    public static bool CanReflectLine(Unit line, Unit wall)
+    {
+        var info = MetalAffect.GetMetalInfo(line);
+        return info != null && info.eles.Count > 0 && info.eles[0].ele == ElementType.Laser;
+    }
+
+    public static bool CanThroughLine(Unit line, Unit wall) => false;
+
     static bool Both(Unit? a, Unit? b) => EngineEntity.IsAlive(a) && EngineEntity.IsAlive(b);
 }
 

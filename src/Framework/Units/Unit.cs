@@ -208,6 +208,8 @@ public partial class Unit : AFU, IContactReceiver
             if (c.sunJoint?.self is { } son) GetPropertyValue<T>(son, true, ref add, ref mult);
     }
 
+    public Health? GetHealth() => GetAffet(typeof(Health)) as Health;
+
     // ---- identity and tree queries ----
 
     /// <summary>A unit made on its own rather than launched by another.</summary>
