@@ -38,6 +38,8 @@ public static class OrbTypes
             table.Register(type.Name + ", " + Module, type);
             ConfigsByName[type.Name] = type;
         }
+        // Plain records held in config fields, stored like the configs by bare class name.
+        table.Register(nameof(ElementInfo) + ", " + Module, typeof(ElementInfo));
         table.Register("Orb." + nameof(SceneData) + ", " + Module, typeof(SceneData));
         table.Register("Orb." + nameof(UnitInScene) + ", " + Module, typeof(UnitInScene));
         return table;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Foundation;
 
 namespace Orb;
@@ -37,23 +38,49 @@ public static class DemoProject
     static List<Placed> Layout()
     {
         var floor = Unit(1, "地面", ActorModels.Floor);
-        var player = Unit(2, "玩家", ActorModels.Player);
         var enemy = Unit(3, "红色方块", ActorModels.Enemy);
-        var drone = Unit(4, "无人机", ActorModels.Drone);
         var turret = Unit(5, "炮塔", ActorModels.Turret);
-        var tower = Unit(6, "塔", ActorModels.Tower);
         var crate = Unit(7, "箱子", ActorModels.Crate);
+        // The UI root with its main page and the on-screen stick: the start affect must come before the show affect.
+        var ui = Unit(8, "界面", "", new UIStartCD(), new ShowUICD());
+        var walker = Unit(2, "行走者", ActorModels.Player, new CharacterWalkAffectCD());
+        var ball = Unit(9, "滚球", ShotModels.Ball, new ForceCtrlAffectCD { UpForce = 300, MaxVelocity = 4, Drag = 0.8f });
+        var glider = Unit(4, "直线移动", ActorModels.Drone,
+            new LineMoveAffectCD { speed = 1.5f, accelerate = 0.25f, maxSpeed = 2.5f }, new LifeTimeAffectCD { lifeTime = 9 },
+            new OutViewLifeAffectCD { outScreenDis = 50 }, new AffectConfigData { typeName = nameof(SpeedChangeAffect) });
+        var wheel = Unit(10, "旋转模型", ActorModels.Wheel, new RotateActorAffectCD { angleSpeed = 90 });
+        var grower = Unit(11, "变大模型", ActorModels.Crate, new SizeByLifeTimeAffectCD
+        {
+            cureX = AnimationCurve.Linear(0, 1, 3, 1.8f), cureY = AnimationCurve.Linear(0, 1, 3, 2.4f),
+        });
+        var stopper = Unit(12, "撞墙停止", ActorModels.Enemy, new MoveStopWallAffectCD { widthX = 1.2f });
+        var blinker = Unit(13, "闪现", ActorModels.Drone, new AffectConfigData { typeName = "Orb.BlinkAffect" });
+        var mortal = Unit(14, "限时单位", ActorModels.Crate, new LifeTimeAffectCD { lifeTime = 5 });
+        var faller = Unit(15, "掉落箱子", ActorModels.Crate, new RigibodyAffectCD(), new ColliderAffectCD());
+        var chain = Unit(6, "属性塔", ActorModels.Tower,
+            new AttrQZCD { nameAttr = "hp", max = 100, min = 0, cur = 100 }, new DeadAttrQZAffectCD { nameAttr = "hp" },
+            new CaAttrCD { nameAttr = "hp", count = -30 },
+            new MetalAffectCD { eles = { new ElementInfo { ele = ElementType.Fe, percentage = 0.8f }, new ElementInfo { ele = ElementType.Fire, percentage = 0.2f } } },
+            new AffectConfigData { typeName = nameof(Health) });
         return new List<Placed>
         {
             new(floor, Vector3.Zero, Vector3.Zero),
-            new(player, new Vector3(-5, 0, -4), new Vector3(0, 30, 0)),
-            new(enemy, new Vector3(5, 0, 3), new Vector3(0, -45, 0)),
+            new(ui, Vector3.Zero, Vector3.Zero),
+            new(walker, new Vector3(-5, 0, -4), new Vector3(0, 30, 0)),
+            new(ball, new Vector3(-3, 0.5f, -7), Vector3.Zero),
+            new(enemy, new Vector3(5, 0, 3.5f), new Vector3(0, -45, 0)),
             new(enemy, new Vector3(7.5f, 0, -1.5f), new Vector3(0, 200, 0)),
-            new(drone, new Vector3(1, 0, -6), new Vector3(0, 0, 0)),
-            new(turret, new Vector3(-6, 0, 5), new Vector3(0, 135, 0)),
-            new(tower, new Vector3(0, 0, 8), new Vector3(0, 0, 0)),
+            new(glider, new Vector3(-8, 0, 6.5f), Vector3.Zero),
+            new(turret, new Vector3(-6, 0, 3), new Vector3(0, 135, 0)),
+            new(chain, new Vector3(0, 0, 8), Vector3.Zero),
             new(crate, new Vector3(-9, 0, -1), new Vector3(0, 15, 0)),
             new(crate, new Vector3(9, 0, 8), new Vector3(0, 60, 0)),
+            new(wheel, new Vector3(4, 0.9f, -6), Vector3.Zero),
+            new(grower, new Vector3(-1.5f, 0, 2), new Vector3(0, 20, 0)),
+            new(stopper, new Vector3(2, 0, 0.5f), Vector3.Zero),
+            new(blinker, new Vector3(-7.5f, 0, -7), Vector3.Zero),
+            new(mortal, new Vector3(7, 0, -7), new Vector3(0, 45, 0)),
+            new(faller, new Vector3(-3.5f, 3, 5.5f), new Vector3(0, 30, 0)),
         };
     }
 

@@ -20,6 +20,7 @@ public static class ActorModels
     public const string Crate = "ActorCrate";
     public const string Gun = "ActorGun";
     public const string Floor = "ActorFloor";
+    public const string Wheel = "ActorWheel";
 
     public static readonly Color PlayerBlue = Color.FromHex("#2F7BFF");
     public static readonly Color EnemyRed = Color.FromHex("#E8413A");
@@ -32,7 +33,7 @@ public static class ActorModels
     /// <summary>Half the side of the arena floor.</summary>
     public const float ArenaHalf = 10f;
 
-    public static readonly IReadOnlyList<string> All = new[] { Player, Enemy, Drone, Turret, Tower, Crate, Gun, Floor };
+    public static readonly IReadOnlyList<string> All = new[] { Player, Enemy, Drone, Turret, Tower, Crate, Gun, Floor, Wheel };
 
     public static void Register()
     {
@@ -44,6 +45,7 @@ public static class ActorModels
         TemplateCatalogue.Register(Crate, BuildCrate);
         TemplateCatalogue.Register(Gun, BuildGun);
         TemplateCatalogue.Register(Floor, BuildFloor);
+        TemplateCatalogue.Register(Wheel, BuildWheel);
     }
 
     static EngineObject BuildPlayer()
@@ -137,6 +139,19 @@ public static class ActorModels
         box.Center = new Vector3(0, 0.45f, 0.2f);
         box.Size = new Vector3(0.4f, 0.6f, 1.4f);
         Finish(actor, body, Point("Muzzle", root, new Vector3(0, 0.55f, 1.15f)), 0.6f, Joint("Main", root.Transform));
+        return root;
+    }
+
+    /// <summary>An upright wheel facing along z, centred on its origin, with two spokes so its turn shows.</summary>
+    static EngineObject BuildWheel()
+    {
+        var (root, actor) = Root(Wheel);
+        var body = Shape(PrimitiveType.Cylinder, "Rim", root, Vector3.Zero, new Vector3(1.6f, 0.12f, 1.6f), EnemyRed, new Vector3(90, 0, 0));
+        Shape(PrimitiveType.Cube, "Spoke", root, new Vector3(0, 0, -0.14f), new Vector3(1.5f, 0.22f, 0.06f), Dark);
+        Shape(PrimitiveType.Cube, "Spoke2", root, new Vector3(0, 0, -0.14f), new Vector3(0.22f, 1.5f, 0.06f), Dark);
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.6f, 1.6f, 0.24f);
+        Finish(actor, body, Point("Muzzle", root, new Vector3(0, 0, 0.2f)), 0.8f, Joint("Main", root.Transform));
         return root;
     }
 

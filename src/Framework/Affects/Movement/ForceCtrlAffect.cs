@@ -21,6 +21,7 @@ public class ForceCtrlAffect : AffectBase
 {
     public const float SteerForce = 20f;
     public const string WrongConfig = " co nfigData 类型不对";
+    public const string HopLog = "ForceCtrlAffect 跳起 ";
 
     public int DownForce = 10;
     public int UpForce = 10;
@@ -55,9 +56,7 @@ public class ForceCtrlAffect : AffectBase
         sc = o.GetComponent<SphereCollider>();
         if (sc == null)
         {
-            // The ball rests on the ground like the unit models, which rise from the unit's origin.
             sc = o.AddComponent<SphereCollider>();
-            sc.Center = new Vector3(0, sc.Radius, 0);
             _addedCollider = true;
         }
         _hub = Updater.Instance;
@@ -71,7 +70,9 @@ public class ForceCtrlAffect : AffectBase
         if (!IsAttached || !IsAlive(rb)) return;
         var direction = MoveInput.GroundDirection(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
         if (rb!.Velocity.Length() < MaxVelocity) rb.AddForce(direction * SteerForce);
-        if (Input.GetKeyDown(KeyCode.Space)) rb.AddForce(Vector3.UnitY * UpForce);
+        if (!Input.GetKeyDown(KeyCode.Space)) return;
+        rb.AddForce(Vector3.UnitY * UpForce);
+        Log.Debug(HopLog + target!.unitID);
     }
 
     /// <summary>Takes away, at once, only the body and collider it added: the pooled unit may live again this frame.</summary>
