@@ -27,7 +27,7 @@ public class OrbBenchmarks
         FoundationContent.Register();
         if (!TemplateCatalogue.Contains(OrbContent.UnitTemplate)) OrbContent.Register();
         var manifest = new AssetBundleManifest();
-        foreach (var name in new[] { OrbContent.UnitTemplate }.Concat(ActorModels.All).Concat(ShotModels.Templates))
+        foreach (var name in new[] { OrbContent.UnitTemplate, EffectModels.LightJump }.Concat(ActorModels.All).Concat(ShotModels.Templates))
         {
             var build = new AssetBundleBuild("AssetLib/" + name + "/" + name + ".prefab");
             build.Templates.Add(name);
@@ -82,6 +82,54 @@ public class OrbBenchmarks
     [Benchmark]
     public void FrameOf1000ModelledUnitsWithTwoAffects() => EngineLoop.Step(Frame);
 
+    /// <summary>
+    /// The "Game" scene's field: the shipped demo (floor, walls, models, the ball and the walker) plus 500 units
+    /// moving by a mix of affects — straight movers, turners, growers, walkers steered by a held stick.
+    /// </summary>
+    [GlobalSetup(Target = nameof(GameFrameWith500MovingUnits))]
+    public void SetupGame()
+    {
+        _root = SetUpField();
+        InputQZ.InputMgr.Clear();
+        var stick = new HeldStick();
+        InputQZ.InputMgr.SetMap(InputQZ.JoyKeyNames.HorizontalJoy, stick);
+        InputQZ.InputMgr.SetMap(InputQZ.JoyKeyNames.VerticalJoy, stick);
+        SceneMgrPanel.CreateUnitBySceneData(DemoProject.Scene());
+        var mix = new[]
+        {
+            Unit("", new LineMoveAffectCD { speed = 0.5f, accelerate = 0.1f, maxSpeed = 1 }),
+            Unit(ActorModels.Wheel, new RotateActorAffectCD { angleSpeed = 90 }),
+            Unit("", new SizeByLifeTimeAffectCD { cureX = Engine.Rendering.AnimationCurve.Linear(0, 1, 100, 2), cureY = Engine.Rendering.AnimationCurve.Linear(0, 1, 100, 3) }),
+            Unit("", new CharacterWalkAffectCD()),
+            Unit("", new LineMoveAffectCD { speed = 0.2f }, new RotateActorAffectCD()),
+        };
+        for (int i = 0; i < 500; i++)
+        {
+            int id = OnlyIDSystem.Instance.GetMaxID();
+            var state = new UnitState
+            {
+                unitID = id, groupID = id, teamID = 1, pName = mix[i % mix.Length],
+                pos = new System.Numerics.Vector3(-24f + i % 25 * 2f, 0, -20f + i / 25 * 2f),
+            };
+            OrbSystem.CreateUnit(state, null, null);
+        }
+        for (int i = 0; i < 30; i++) EngineLoop.Step(Frame);
+    }
+
+    sealed class HeldStick : InputQZ.IButton
+    {
+        public bool Invert { get; set; }
+        public string Name => "held";
+        public float GetCurrentValue() => 0.01f;
+        public float GetCurrentRawValue() => 0.01f;
+        public bool IsDown() => false;
+        public bool IsUp() => false;
+        public bool IsHeld() => true;
+    }
+
+    [Benchmark]
+    public void GameFrameWith500MovingUnits() => EngineLoop.Step(Frame);
+
     [GlobalSetup(Target = nameof(CreateAndReturnAUnitWithThreeAffects))]
     public void SetupLife()
     {
@@ -104,6 +152,7 @@ public class OrbBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        InputQZ.InputMgr.Clear();
         EngineLoop.ResetWorld();
         try
         {

@@ -142,4 +142,95 @@ public class OrbEndToEndTests
         Assert.True(Count(after, GunDark) > 1000, "barrel and grip after: " + Count(after, GunDark));
         Assert.True(Count(after, GunGrey) - Count(before, GunGrey) > 5000, "grey body: " + Count(after, GunGrey));
     }
+
+    // ---- movement by the player's input ----
+
+    /// <summary>The right arrow held 2 s, Space once, then the on-screen stick dragged forward and held; the run ends at 7 s.</summary>
+    static readonly string[] MoveScript =
+    {
+        "3.0 keydown RightArrow", "5.0 keyup RightArrow", "5.2 key Space",
+        "5.4 down 150 150", "5.5 move 150 190", "5.6 move 150 230", "6.6 up 150 230", "7.0 quit",
+    };
+
+    static readonly string[] StillScript = { "7.0 quit" };
+
+    static Dictionary<string, List<System.Numerics.Vector3>> Positions(string log)
+    {
+        var found = new Dictionary<string, List<System.Numerics.Vector3>>();
+        foreach (var line in log.Split('\n'))
+        {
+            int at = line.IndexOf(OrbGameLauncher.PositionLog, StringComparison.Ordinal);
+            if (at < 0) continue;
+            var parts = line[(at + OrbGameLauncher.PositionLog.Length)..].Trim().Split(' ');
+            var p = new System.Numerics.Vector3(
+                float.Parse(parts[^3], System.Globalization.CultureInfo.InvariantCulture),
+                float.Parse(parts[^2], System.Globalization.CultureInfo.InvariantCulture),
+                float.Parse(parts[^1], System.Globalization.CultureInfo.InvariantCulture));
+            var name = string.Join(' ', parts[..^3]);
+            if (!found.TryGetValue(name, out var list)) found[name] = list = new List<System.Numerics.Vector3>();
+            list.Add(p);
+        }
+        return found;
+    }
+
+    static string RunScript(string[] script)
+    {
+        var dir = ProgramProcess.TempDir();
+        var path = Path.Combine(dir, "input.txt");
+        File.WriteAllLines(path, script);
+        var r = ProgramProcess.Run(Timeout, "--scene", "Game", "--headless", "--log-debug", "--input", path, "--data-dir", dir);
+        Assert.Equal(0, r.ExitCode);
+        return LogOf(dir);
+    }
+
+    [Fact]
+    public void The_arrow_keys_roll_the_ball_right_space_lifts_it_once_and_the_stick_walks_the_walker()
+    {
+        var log = RunScript(MoveScript);
+
+        Assert.Empty(ErrorLines(log));
+        Assert.Contains("# UISystem 初始化 #", log);
+        Assert.Contains("初始化 角色 按键系统", log);
+        var at = Positions(log);
+        var ball = at["滚球"];
+        var walker = at["行走者"];
+        Assert.True(ball[^1].X - ball[0].X > 3f, "ball from " + ball[0] + " to " + ball[^1]);
+        Assert.True(MathF.Abs(ball[^1].Z - ball[0].Z) < 1f, "ball from " + ball[0] + " to " + ball[^1]);
+        Assert.Single(log.Split('\n'), l => l.Contains(ForceCtrlAffect.HopLog, StringComparison.Ordinal));
+        Assert.True(walker[^1].Z - walker[0].Z > 1f, "walker from " + walker[0] + " to " + walker[^1]);
+
+        var still = Positions(RunScript(StillScript));
+        Assert.Equal(still["行走者"][0].X, still["行走者"][^1].X, 2);
+        Assert.Equal(still["行走者"][0].Z, still["行走者"][^1].Z, 2);
+        Assert.Equal(still["滚球"][0].X, still["滚球"][^1].X, 1);
+    }
+
+    static int CountIn(Texture t, int x0, int y0, int x1, int y1, Func<Color, bool> test)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+        for (int x = x0; x < x1; x++)
+            if (test(t.GetPixel(x, y))) n++;
+        return n;
+    }
+
+    static bool White(Color c) => c.R > 0.9f && c.G > 0.9f && c.B > 0.9f;
+
+    static bool Orange(Color c) => c.R > 0.85f && c.G > 0.4f && c.G < 0.7f && c.B < 0.3f;
+
+    [DisplayFact]
+    public void In_a_window_the_ui_root_shows_its_stick_and_the_script_moves_the_ball_and_the_walker()
+    {
+        var before = Screenshot("Game", 100000, StillScript);
+        var after = Screenshot("Game", 100000, MoveScript);
+
+        // Pixels from the top left: the stick's knob at the bottom left and the shop button at the top right.
+        Assert.True(CountIn(before, 100, 520, 200, 620, White) > 3000, "stick knob");
+        Assert.True(CountIn(before, 1100, 16, 1260, 76, Orange) > 4000, "shop button");
+        // The ball starts near (530, 557), the walker near (468, 455): both have left their places.
+        Assert.True(CountIn(before, 505, 532, 555, 582, PlayerBlue) > 600, "ball before");
+        Assert.True(CountIn(after, 505, 532, 555, 582, PlayerBlue) < 100, "ball after");
+        Assert.True(CountIn(before, 445, 430, 495, 480, PlayerBlue) > 600, "walker before");
+        Assert.True(CountIn(after, 445, 430, 495, 480, PlayerBlue) < 300, "walker after");
+    }
 }

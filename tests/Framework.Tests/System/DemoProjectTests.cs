@@ -31,6 +31,6 @@ public class DemoProjectTests : OrbWorld
         Assert.True(units.Select(e => e.unit!.modelName).Distinct().Count() >= 6);
         Assert.Equal(units.Count, units.Select(e => (e.pos, e.rot)).Distinct().Count());
         Assert.All(scene.ucds, e => Assert.True(store.ContainsKey(e.unit!.pName)));
-        Assert.All(store.Values.OfType<UnitConfigData>(), c => Assert.Contains(c.modelName, ActorModels.All));
+        Assert.All(store.Values.OfType<UnitConfigData>().Where(c => c.modelName != ""), c => Assert.Contains(c.modelName, ActorModels.All.Concat(ShotModels.Models)));
     }
 }
