@@ -68,6 +68,8 @@ public class EditorEndToEndTests
         Run(dir, Script((2.0f, "quit")));
         var units = Stored(dir);
         Assert.True(units.Count >= 3, "the demo store has fewer than three unit configs");
+        // The scripts click entries by row: the list shows about twenty without scrolling.
+        Assert.True(units.Count <= 20, "the demo store has " + units.Count + " unit configs; the new entry would lie below the rows shown");
         return (dir, units);
     }
 

@@ -23,6 +23,9 @@ public class InspectorTests : EditorWorld
         { typeof(UnitConfigData), new[] { "cds ListNEditor", "modelName ObjSelectEditor", "pName StringEditor", "uName StringEditor" } },
         { typeof(LineMoveAffectCD), new[] { "speed NumberEditor", "accelerate NumberEditor", "maxSpeed NumberEditor", "pName StringEditor", "uName StringEditor" } },
         { typeof(LifeTimeAffectCD), new[] { "lifeTime NumberEditor", "pName StringEditor", "uName StringEditor" } },
+        // The size curves are stored but not shown; a class without fields of its own shows only the two names.
+        { typeof(SizeByLifeTimeAffectCD), new[] { "pName StringEditor", "uName StringEditor" } },
+        { typeof(ColliderAffectCD), new[] { "pName StringEditor", "uName StringEditor" } },
         {
             typeof(ShooterCommonAffectCD), new[]
             {

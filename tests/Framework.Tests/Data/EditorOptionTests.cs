@@ -19,6 +19,7 @@ public class EditorOptionTests : OrbWorld
         Assert.Equal(names.OrderBy(n => n, StringComparer.Ordinal), names);
         var expected = OrbTypes.ConfigClasses.Values.Where(t => !NotAffects.Contains(t)).Select(t => t.Name).OrderBy(n => n, StringComparer.Ordinal);
         Assert.Equal(expected, names);
+        Assert.Equal(24, names.Count);
         Assert.Contains("LifeTimeAffectCD", names);
         Assert.Contains("LineMoveAffectCD", names);
         foreach (var o in options.options)
