@@ -28,6 +28,14 @@ internal static class WindowRunner
         {
             if (quitDue()) Application.Quit();
         };
-        return WindowHost.Run(window);
+        Application.LinkOpener = DesktopLinks.Open;
+        try
+        {
+            return WindowHost.Run(window);
+        }
+        finally
+        {
+            Application.LinkOpener = null;
+        }
     }
 }

@@ -88,13 +88,17 @@ public static class Application
         }
     }
 
-    /// <summary>Links are only logged: the program never hands them to a shell.</summary>
+    /// <summary>Raised with every link asked for (tests listen here).</summary>
     public static event Action<string>? UrlOpened;
+
+    /// <summary>Hands a link to the desktop's browser (set by the program in a window); links are only logged without it.</summary>
+    public static Action<string>? LinkOpener { get; set; }
 
     public static void OpenURL(string url)
     {
         Log.Info("open link: " + url);
         UrlOpened?.Invoke(url);
+        LinkOpener?.Invoke(url);
     }
 
     internal static void Reset()

@@ -8,10 +8,39 @@ public class SettingUI : Behaviour
 {
     public const string TemplateName = "SettingUI";
 
-    /// <summary>The privacy-policy page: a setting of the build.</summary>
+    /// <summary>The links, settings of the build: "privacyPolicy" and "rateUs" (the store page).</summary>
+    public const string LinksResource = "Settings/links";
+
+    /// <summary>The privacy-policy page when the settings name none.</summary>
     public const string PolicyUrl = "https://www.example.com/rallybeat/privacy";
 
+    /// <summary>The store page when the settings name none.</summary>
     public const string StoreUrl = "market://details?id=com.plov.Korvex";
+
+    /// <summary>The two links from the settings; a missing or broken file, or a missing entry, gives the defaults (logged).</summary>
+    public static (string Policy, string Store) Links()
+    {
+        var text = Resources.LoadText(LinksResource);
+        if (text == null)
+        {
+            Log.Warning("link settings " + LinksResource + " not found; using the defaults");
+            return (PolicyUrl, StoreUrl);
+        }
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(text);
+            string Read(string name, string fallback) =>
+                doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
+                && doc.RootElement.TryGetProperty(name, out var v) && v.ValueKind == System.Text.Json.JsonValueKind.String
+                && v.GetString() is { Length: > 0 } url ? url : fallback;
+            return (Read("privacyPolicy", PolicyUrl), Read("rateUs", StoreUrl));
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Log.Error("link settings " + LinksResource + " are not valid JSON (" + e.Message + "); using the defaults");
+            return (PolicyUrl, StoreUrl);
+        }
+    }
 
     public Button? PolicyBtn, RateBtn;
 
@@ -59,13 +88,13 @@ public class SettingUI : Behaviour
     public void OnPolicy()
     {
         UiSound.Click();
-        Application.OpenURL(PolicyUrl);
+        Application.OpenURL(Links().Policy);
     }
 
     public void OnRate()
     {
         UiSound.Click();
-        Application.OpenURL(StoreUrl);
+        Application.OpenURL(Links().Store);
     }
 
     public void OnBlack() => Destroy(EngineObject);

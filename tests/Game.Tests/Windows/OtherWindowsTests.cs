@@ -81,6 +81,30 @@ public class OtherWindowsTests : IDisposable
         Assert.Equal(musicOn, ui.SoundCloseBtn.EngineObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("{ \"privacyPolicy\": \"https://example.org/p\", \"rateUs\": \"https://example.org/r\" }", "https://example.org/r", "https://example.org/p")]
+    [InlineData("{ \"rateUs\": \"https://example.org/r\" }", "https://example.org/r", SettingUI.PolicyUrl)]
+    [InlineData("not json", SettingUI.StoreUrl, SettingUI.PolicyUrl)]
+    public void The_links_are_settings_and_go_to_the_desktops_link_opener(string settings, string rate, string policy)
+    {
+        var folder = Path.Combine(_world.Root, "resources", "Settings");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "links.json"), settings);
+        var ui = Open<SettingUI>(SettingUI.TemplateName);
+        var handed = new List<string>();
+        Application.LinkOpener = handed.Add;
+        try
+        {
+            ui.OnRate();
+            ui.OnPolicy();
+        }
+        finally
+        {
+            Application.LinkOpener = null;
+        }
+        Assert.Equal(new[] { rate, policy }, handed);
+    }
+
     [Fact]
     public void The_settings_open_the_store_page_and_close()
     {
