@@ -51,6 +51,9 @@ public class ProgramEdgesEndToEndTests
         try
         {
             Assert.True(menu.Wait(Timeout), "the main menu never showed");
+            // A program started in the background by a script has SIGINT ignored from its start (as a terminal's
+            // Ctrl+C never reaches it either): nothing to check there.
+            if (signal == "INT" && Ignores(p.Id, 2)) return;
             using (var kill = Process.Start("kill", new[] { "-" + signal, p.Id.ToString() })) kill.WaitForExit();
             Assert.True(p.WaitForExit(Timeout), "the program did not end on SIG" + signal);
         }
@@ -64,6 +67,15 @@ public class ProgramEdgesEndToEndTests
         lock (output) Assert.Contains("quit asked by SIG" + signal, output.ToString());
         Assert.Contains("\"ExitLog\"", File.ReadAllText(Path.Combine(dir, "analytics.jsonl")));
         Assert.Contains("Player.LasTime", File.ReadAllText(Path.Combine(dir, "prefs.json")));
+    }
+
+    /// <summary>Whether the process ignores signal number <paramref name="signal"/> (its SigIgn mask in /proc).</summary>
+    static bool Ignores(int pid, int signal)
+    {
+        var line = File.ReadLines("/proc/" + pid + "/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        if (line == null) return false;
+        var mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+        return (mask & (1UL << (signal - 1))) != 0;
     }
 
     [Fact]

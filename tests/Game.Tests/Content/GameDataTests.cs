@@ -86,14 +86,15 @@ public class GameDataTests
         var levels = ContentFiles.Load<LevelDataManagerCsv>("Level").GetLevelDataList().Values.ToList();
         var rackets = ContentFiles.Load<RacketItemDataManagerCsv>("Item");
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, levels.Select(l => l.OrderId));
-        // The racket a player is expected to bring to each level, and the share of perfect hits that should win with it.
-        int[] expectedRacket = { 1, 4, 8, 12, 16 };
+        // The racket a player brings to each level who spends each reward on the merge screen's Buy and merges what it buys.
+        var climb = new BuyingPlayer(rackets, ContentFiles.Load<ShopQZCsv>("Shop"));
         for (int i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
             int bounces = SongSheets.ByRhythmTable(level.rhythmCSV)!.PlayBars;
-            int power = rackets.GetDataById(expectedRacket[i])!.Power;
-            Assert.InRange(level.EnemyStamina / (double)(bounces * power), 0.45, 0.7);
+            int power = rackets.GetDataById(climb.Best)!.Power;
+            // About two thirds of the bounces hit perfectly win it; fewer than half never do.
+            Assert.InRange(level.EnemyStamina / (double)(bounces * power), 0.55, 0.75);
             if (i > 0)
             {
                 // Out of reach with the first racket: the board matters.
@@ -104,6 +105,59 @@ public class GameDataTests
             Assert.Equal(ExactValue(level.RewardAmount), Units.Str2Big(level.RewardAmount));
             // Shown unchanged on a win: the same form the failure text uses.
             Assert.Equal(level.RewardAmount, Units.Big2Str(Units.Str2Big(level.RewardAmount)));
+            climb.Spend(Units.Str2Big(level.RewardAmount));
+        }
+    }
+
+    /// <summary>
+    /// A player who buys the recommended racket while the coins last, at the merge screen's price, and merges every
+    /// pair; the best racket made is the one played with.
+    /// </summary>
+    sealed class BuyingPlayer(RacketItemDataManagerCsv rackets, ShopQZCsv shop)
+    {
+        readonly List<int> _board = new();
+        readonly Dictionary<int, int> _bought = new();
+        BigInteger _coins;
+
+        public int Best { get; private set; } = 1;
+
+        public void Spend(BigInteger reward)
+        {
+            _coins += reward;
+            while (true)
+            {
+                int level = Recommended();
+                int n = _bought.GetValueOrDefault(level);
+                var price = RacketPrice.Of(Units.Str2Big(shop.GetItem((uint)level)!.currencyAmount), n);
+                if (price > _coins) return;
+                _coins -= price;
+                _bought[level] = n + 1;
+                _board.Add(level);
+                for (int l = _board.Min(); l <= _board.Max(); l++)
+                    while (_board.Count(x => x == l) >= 2)
+                    {
+                        _board.Remove(l);
+                        _board.Remove(l);
+                        _board.Add(l + 1);
+                    }
+                Best = Math.Max(Best, _board.Max());
+            }
+        }
+
+        // The merge screen's rule: the highest of the least bought levels from BuyRecommendMin to MergeOrder − 4.
+        int Recommended()
+        {
+            var row = rackets.GetDataById(Best)!;
+            int top = row.MergeOrder - 4;
+            if (top <= 1) return 1;
+            int best = 1, fewest = int.MaxValue;
+            for (int level = Math.Max(1, row.BuyRecommendMin); level <= top; level++)
+                if (_bought.GetValueOrDefault(level) <= fewest)
+                {
+                    fewest = _bought.GetValueOrDefault(level);
+                    best = level;
+                }
+            return best;
         }
     }
 
