@@ -315,6 +315,20 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         if (notify) OnValueChanged.Invoke(_text);
     }
 
+    /// <summary>How far to move a long left-aligned text so the caret stays inside the box; 0 when it fits or the box is idle.</summary>
+    float Scroll(Text t)
+    {
+        float width = t.RectTransform.Rect.Width;
+        float full = TextMetrics.Width(_text, t.FontSize, t.FontStyle);
+        if (!_focused || full <= width || AnchorMath.Horizontal(t.Alignment) != 0) return 0;
+        float caret = TextMetrics.Width(_text[.._caret], t.FontSize, t.FontStyle);
+        float caretWidth = MathF.Max(2f, t.FontSize * 0.06f);
+        float scroll = t.ScrollX;
+        if (caret - scroll > width - caretWidth) scroll = caret - width + caretWidth;
+        if (caret - scroll < 0) scroll = caret;
+        return Math.Clamp(scroll, 0, full - width + caretWidth);
+    }
+
     void EndEdit()
     {
         if (!_focused) return;
@@ -335,6 +349,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
             _textComponent.CaretIndex = _caret;
             _textComponent.SelectionStart = SelectionStart;
             _textComponent.SelectionEnd = SelectionEnd;
+            _textComponent.ScrollX = Scroll(_textComponent);
         }
         if (_placeholder != null && IsAlive(_placeholder)) _placeholder.Enabled = _text.Length == 0;
     }

@@ -24,6 +24,9 @@ public sealed class Text : Graphic
     internal bool ShowCaret;
     internal int CaretIndex;
     internal int SelectionStart, SelectionEnd;
+
+    // How far a left-aligned line is moved left, so the caret of a field's long text stays in view.
+    internal float ScrollX;
     internal Color SelectionColor = new(0.18f, 0.48f, 1f, 0.45f);
 
     List<string>? _lines;
@@ -130,7 +133,7 @@ public sealed class Text : Graphic
         for (int i = 0; i < visible; i++)
         {
             float w = TextMetrics.Width(lines[i], _fontSize, _fontStyle);
-            context.DrawText(lines[i], new Vector2(r.X + (r.Width - w) * h, top - i * step), _fontSize, _fontStyle, Color);
+            context.DrawText(lines[i], new Vector2(LineStart(w, r), top - i * step), _fontSize, _fontStyle, Color);
         }
         if (ShowCaret)
         {
@@ -150,6 +153,8 @@ public sealed class Text : Graphic
         return Math.Min(visible, count);
     }
 
+    float LineStart(float lineWidth, Rect r) => r.X + (r.Width - lineWidth) * AnchorMath.Horizontal(_alignment) - ScrollX;
+
     float BlockTop(int visible, Rect r) => r.YMax - (r.Height - visible * LineStep) * AnchorMath.Vertical(_alignment);
 
     void DrawSelection(UIDrawContext context, List<string> lines, int visible, float top, Rect r)
@@ -161,7 +166,7 @@ public sealed class Text : Graphic
         for (int i = fromLine; i <= toLine; i++)
         {
             float w = TextMetrics.Width(lines[i], _fontSize, _fontStyle);
-            float start = r.X + (r.Width - w) * h;
+            float start = LineStart(w, r);
             float x0 = i == fromLine ? fromX : start, x1 = i == toLine ? toX : start + w;
             if (x1 > x0) context.FillRect(new Rect(x0, top - i * LineStep - lh, x1 - x0, lh), SelectionColor);
         }
@@ -182,7 +187,7 @@ public sealed class Text : Graphic
         var text = lines[line];
         index = Math.Min(index, text.Length);
         float w = TextMetrics.Width(text, _fontSize, _fontStyle);
-        return (line, r.X + (r.Width - w) * h + TextMetrics.Width(text[..index], _fontSize, _fontStyle));
+        return (line, LineStart(w, r) + TextMetrics.Width(text[..index], _fontSize, _fontStyle));
     }
 
     /// <summary>The character boundary nearest to a local point: what a click in the text puts the caret before.</summary>
@@ -197,7 +202,7 @@ public sealed class Text : Graphic
         int offset = 0;
         for (int i = 0; i < line; i++) offset += lines[i].Length + 1;
         var text = lines[line];
-        float start = r.X + (r.Width - TextMetrics.Width(text, _fontSize, _fontStyle)) * AnchorMath.Horizontal(_alignment);
+        float start = LineStart(TextMetrics.Width(text, _fontSize, _fontStyle), r);
         float x = localPoint.X - start;
         int best = 0;
         float bestDistance = MathF.Abs(x);

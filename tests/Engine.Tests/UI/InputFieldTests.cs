@@ -231,4 +231,30 @@ public class InputFieldTests : UITest
         EngineLoop.ResetWorld();
         Assert.Equal("", Clipboard.GetText());
     }
+
+    [Fact]
+    public void A_long_text_moves_so_the_caret_stays_inside_the_box()
+    {
+        var (canvas, field, _, _) = Setup();
+        var text = field.TextComponent!;
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        field.Text = new string('m', 40);               // far wider than the 380-unit text area
+        Tap(canvas, At);
+        float CaretLeft()
+        {
+            var painter = Draw();
+            return painter.Rects[^1].Rect.X;            // the caret is drawn last
+        }
+        var box = text.RectTransform.WorldRect;          // window pixels
+        Play("End");
+        Assert.InRange(CaretLeft(), box.XMin, box.XMax);
+        Assert.True(text.ScrollX > 0);
+        Play("Home");
+        Assert.Equal(0, text.ScrollX);
+        Assert.Equal(box.XMin, CaretLeft(), 1);
+        // Idle, the text shows from its start again.
+        Play("End Return");
+        Assert.Equal(0, text.ScrollX);
+    }
 }
