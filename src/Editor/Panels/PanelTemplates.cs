@@ -107,25 +107,35 @@ public static class PanelTemplates
     /// <summary>One entry: a clickable row with the caption, a selection shade and a create-unit button.</summary>
     static CDItem BuildEntry(Transform parent)
     {
-        var row = EditorWidgets.Row("CDItem", parent, 26);
+        var row = EntryRow("CDItem", parent, "+", EditorStyle.Body);
+        var item = row.Root.EngineObject.AddComponent<CDItem>();
+        (item.img, item.selectButton, item.selectGO, item.nameText, item.createButton) = (row.Face, row.Select, row.Mark, row.Caption, row.Action);
+        return item;
+    }
+
+    /// <summary>The parts of a list entry's row.</summary>
+    public readonly record struct Entry(RectTransform Root, Image Face, Button Select, EngineObject Mark, Text Caption, Button Action);
+
+    /// <summary>
+    /// A list entry's row: a clickable face, a selection shade (hidden), the caption, and a small button at the
+    /// right end labelled <paramref name="action"/>.
+    /// </summary>
+    public static Entry EntryRow(string name, Transform parent, string action, float captionSize)
+    {
+        var row = EditorWidgets.Row(name, parent, 26);
         var image = EditorWidgets.Rect(row, EditorStyle.Panel, EditorStyle.Radius, raycast: true);
-        var item = row.EngineObject.AddComponent<CDItem>();
-        item.img = image;
         var select = row.EngineObject.AddComponent<Button>();
         select.TargetGraphic = image;
         select.Colors = Tints();
-        item.selectButton = select;
         var shade = EditorWidgets.Fill("Selected", row);
         EditorWidgets.Rect(shade, EditorStyle.Accent.WithAlpha(0.45f), EditorStyle.Radius);
-        item.selectGO = shade.EngineObject;
         shade.EngineObject.SetActive(false);
-        var name = EditorWidgets.Node("Name", row, Vector2.Zero, Vector2.One, new Vector2(8, 0), new Vector2(-30, 0));
-        item.nameText = EditorWidgets.Label(name, "", EditorStyle.Body);
-        var create = EditorWidgets.Node("Create", row, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, Vector2.Zero);
-        create.SizeDelta = new Vector2(22, 20);
-        create.AnchoredPosition = new Vector2(-14, 0);
-        item.createButton = EditorWidgets.Button(create, "+", EditorStyle.Header);
-        return item;
+        var caption = EditorWidgets.Node("Name", row, Vector2.Zero, Vector2.One, new Vector2(8, 0), new Vector2(-30, 0));
+        var text = EditorWidgets.Label(caption, "", captionSize);
+        var button = EditorWidgets.Node(action == "+" ? "Create" : "Delete", row, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, Vector2.Zero);
+        button.SizeDelta = new Vector2(22, 20);
+        button.AnchoredPosition = new Vector2(-14, 0);
+        return new Entry(row, image, select, shade.EngineObject, text, EditorWidgets.Button(button, action, EditorStyle.Header));
     }
 
     static ColorBlock Tints()

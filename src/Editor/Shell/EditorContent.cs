@@ -48,7 +48,7 @@ public static class EditorContent
         start.workspace = layers.Workspace;
     }
 
-    /// <summary>A camera looking down at the field where new units appear, over a tiled floor.</summary>
+    /// <summary>A camera looking down at the field where new units appear, over a tiled floor that the preview camera leaves out.</summary>
     static void BuildField()
     {
         var camera = new EngineObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -70,6 +70,7 @@ public static class EditorContent
             tile.Transform.SetParent(floor.Transform, false);
             tile.Transform.LocalPosition = new Vector3(x + 0.5f, -0.05f, CDItem.CreatePosition.Z + z + 0.5f);
             tile.Transform.LocalScale = new Vector3(1, 0.1f, 1);
+            tile.Layer = Engine.Physics.LayerMask.HideInPreviewCameraLayer;
             if (tile.GetComponent<MeshRenderer>() is { } renderer) renderer.SharedMaterial = ((x + z) & 1) == 0 ? light : dark;
         }
     }

@@ -7,15 +7,20 @@ using Orb.UI;
 namespace Orb;
 
 /// <summary>
-/// The editor's template "OrbEditor" and the contents of its five windows. Layout: the config list on the left,
-/// the inspector on the right, the scene view between them, a toolbar on top with the title, the panel toggles,
-/// Save and Play.
+/// The editor's template "OrbEditor" and the contents of its five windows. Layout: the config list on the left
+/// over the list of units on the field, the inspector on the right, the scene view between them with the shooter
+/// preview at its top, a toolbar on top with the title, the panel toggles, Save and Play.
 /// </summary>
 public static class OrbEditorTemplate
 {
     public const float ListWidth = 260;
     public const float InspectorWidth = 400;
     public const float ToolbarHeight = 36;
+
+    /// <summary>The share of the left column that the scene unit list takes, at its bottom.</summary>
+    public const float SceneListShare = 0.4f;
+
+    public const float PreviewHeight = 400;
 
     public static EngineObject Build()
     {
@@ -31,15 +36,23 @@ public static class OrbEditorTemplate
         panel.ShowCDListPanel = ToolbarToggle(toolbar, "List", ListWidth + 10);
         panel.ShowCDListPanel.SetIsOnWithoutNotify(true);
         panel.ShowSceneMgrPanel = ToolbarToggle(toolbar, "Scene tools", ListWidth + 90);
+        panel.ShowScenePanel = ToolbarToggle(toolbar, "Units", ListWidth + 190);
+        panel.ShowScenePanel.SetIsOnWithoutNotify(true);
+        panel.ShowPreviewPanel = ToolbarToggle(toolbar, "Preview", ListWidth + 270);
         panel.SaveButton = ToolbarButton(toolbar, "Save", -190, EditorStyle.Accent);
         panel.PlayButton = ToolbarButton(toolbar, "Play", -100, EditorStyle.Play);
         panel.Close = ToolbarButton(toolbar, "Close", -10, EditorStyle.Header);
 
         var below = new Vector2(0, -ToolbarHeight);
-        var listHolder = EditorWidgets.Node("ConfigList", root, Vector2.Zero, new Vector2(0, 1), Vector2.Zero, below + new Vector2(ListWidth, 0));
+        var listHolder = EditorWidgets.Node("ConfigList", root, new Vector2(0, SceneListShare), new Vector2(0, 1), Vector2.Zero,
+            below + new Vector2(ListWidth, 0));
         var list = Instantiate(PanelTemplates.BuildConfigList(), listHolder);
         panel.cdListPanelGo = listHolder.EngineObject;
         panel.cdListPanel = list.GetComponent<CDListPanel>();
+        var sceneHolder = EditorWidgets.Node("SceneList", root, Vector2.Zero, new Vector2(0, SceneListShare), Vector2.Zero, new Vector2(ListWidth, -2));
+        var sceneList = Instantiate(PreviewTemplates.BuildSceneList(), sceneHolder).GetComponent<SceneListPanel>()!;
+        sceneList.editPanel = panel;
+        panel.sceneListPanel = sceneList;
 
         var inspectorHolder = EditorWidgets.Node("Inspector", root, new Vector2(1, 0), Vector2.One, new Vector2(-InspectorWidth, 0), below);
         var inspector = Instantiate(PanelTemplates.BuildInspector(), inspectorHolder);
@@ -52,6 +65,11 @@ public static class OrbEditorTemplate
         var tools = EditorWidgets.Node("SceneTools", view, Vector2.Zero, new Vector2(1, 0), new Vector2(10, 10), new Vector2(-10, 54));
         panel.sceneMgrPanel = Instantiate(BuildSceneTools(), tools).GetComponent<SceneMgrPanel>();
         panel.sceneMgrPanel!.EngineObject.SetActive(false);
+        var previewHolder = EditorWidgets.Node("Preview", view, new Vector2(0, 1), Vector2.One, new Vector2(10, -PreviewHeight - 28), new Vector2(-10, -28));
+        var preview = Instantiate(PreviewTemplates.BuildPreview(), previewHolder).GetComponent<PreviewBulletPanel>()!;
+        preview.rootPanel = panel;
+        panel.previewPanel = preview;
+        preview.EngineObject.SetActive(false);
 
         hub.freePivot = EditorWidgets.Fill("Popups", root);
         return root.EngineObject;
@@ -98,7 +116,9 @@ public static class OrbEditorTemplate
             var rt = EditorWidgets.Node(labels[i], root, new Vector2(a, 0), new Vector2(a + 0.2f, 1), new Vector2(4, 8), new Vector2(-4, -8));
             buttons[i] = EditorWidgets.Button(rt, labels[i], i == 2 ? EditorStyle.Play : EditorStyle.Header);
         }
-        (mgr.SaveBtn, mgr.LoadBtn, mgr.PlayBtn) = (buttons[0], buttons[1], buttons[2]);
+        // The save goes through the editor, which keeps the preview's unit out of the saved scene.
+        root.EngineObject.AddComponent<SceneSaveButton>().button = buttons[0];
+        (mgr.LoadBtn, mgr.PlayBtn) = (buttons[1], buttons[2]);
         return root.EngineObject;
     }
 
@@ -117,12 +137,16 @@ public static class OrbEditorTemplate
                 content = PanelTemplates.BuildInspector();
                 size = new Vector2(380, 480);
                 break;
+            case SceneWinRegister.SceneCDWin:
+                content = PreviewTemplates.BuildSceneList();
+                size = new Vector2(280, 360);
+                break;
             case SceneWinRegister.SceneToolsWin:
                 content = BuildSceneTools();
                 size = new Vector2(460, 56);
                 break;
             default:
-                var body = PanelTemplates.TitledPanel(type, null, type == SceneWinRegister.SceneCDWin ? "Units on the field" : "Transform", out var root);
+                var body = PanelTemplates.TitledPanel(type, null, "Transform", out var root);
                 var note = EditorWidgets.Node("Note", body, Vector2.Zero, Vector2.One, new Vector2(10, 10), new Vector2(-10, -10));
                 var text = EditorWidgets.Label(note, "Select a unit on the field to see it here.", EditorStyle.Small, EditorStyle.SecondaryText,
                     TextAnchor.UpperLeft);

@@ -6,9 +6,9 @@ using Orb.UI;
 namespace Orb;
 
 /// <summary>
-/// The editor's root panel: shows or hides the config list, the scene list and the scene manager, titles the unit
-/// config being edited, and saves the config store. A selection in the config list makes a unit config the
-/// current one.
+/// The editor's root panel: shows or hides the config list, the scene list, the scene manager and the shooter
+/// preview, titles the unit config being edited, and saves the config store. A selection in the config list makes
+/// a unit config the current one, which the preview then shows.
 /// </summary>
 public class ShooterEditPanel : Behaviour
 {
@@ -16,12 +16,17 @@ public class ShooterEditPanel : Behaviour
     public CDInfoPanelList? cdInfoListPanel;
     public EngineObject? cdListPanelGo;
     public CDListPanel? cdListPanel;
-    public Behaviour? sceneListPanel;
+    public SceneListPanel? sceneListPanel;
     public SceneMgrPanel? sceneMgrPanel;
     public Text? titleText;
     public Toggle? ShowCDListPanel;
     public Toggle? ShowScenePanel;
     public Toggle? ShowSceneMgrPanel;
+
+    /// <summary>The shooter preview and its toolbar toggle (template).</summary>
+    public PreviewBulletPanel? previewPanel;
+
+    public Toggle? ShowPreviewPanel;
 
     /// <summary>The save and play buttons of the toolbar (template).</summary>
     public Button? SaveButton;
@@ -69,6 +74,7 @@ public class ShooterEditPanel : Behaviour
         ShowCDListPanel?.OnValueChanged.AddListener(OnShowCDListPanel);
         ShowScenePanel?.OnValueChanged.AddListener(OnToggleScenePanel);
         ShowSceneMgrPanel?.OnValueChanged.AddListener(OnToggleSceneMgrPanel);
+        ShowPreviewPanel?.OnValueChanged.AddListener(OnTogglePreviewPanel);
     }
 
     public void OnShowCDListPanel(bool show)
@@ -82,7 +88,13 @@ public class ShooterEditPanel : Behaviour
     {
         if (sceneListPanel == null) return;
         sceneListPanel.EngineObject.SetActive(show);
+        if (show) sceneListPanel.Refresh();
     }
+
+    /// <summary>Shown, the preview makes a unit of the current unit config; hidden, it gives it back.</summary>
+    public void OnTogglePreviewPanel(bool show) => previewPanel?.EngineObject.SetActive(show);
+
+    bool PreviewShown => previewPanel != null && IsAlive(previewPanel) && previewPanel.EngineObject.ActiveInHierarchy;
 
     public void OnToggleSceneMgrPanel(bool show) => sceneMgrPanel?.EngineObject.SetActive(show);
 
@@ -90,7 +102,7 @@ public class ShooterEditPanel : Behaviour
     public void OpenCDInfoPanel(BaseConfigData? config)
     {
         cdInfoListPanel?.SetCD(config);
-        if (config is UnitConfigData unit) pistalCD = unit;
+        if (config is UnitConfigData unit) MakeCurrent(unit);
         else Log.Info(" 只接受 unitConfigData");
         RefreshTitle();
     }
@@ -98,11 +110,29 @@ public class ShooterEditPanel : Behaviour
     void OnConfigSelected(BaseConfigData config)
     {
         if (config is not UnitConfigData unit) return;
-        pistalCD = unit;
+        MakeCurrent(unit);
         RefreshTitle();
         // The inspector host has just shown the record (it hears the selection first) and cleared its listener:
         // an edit of the record, its name included, retitles the panel.
         if (cdInfoListPanel != null && ReferenceEquals(cdInfoListPanel.cd, config)) cdInfoListPanel.ChangeEndAction = OnCDValueChanged;
+    }
+
+    void MakeCurrent(UnitConfigData unit)
+    {
+        pistalCD = unit;
+        if (PreviewShown) previewPanel!.CreateUnit(unit, System.Numerics.Vector3.Zero);
+    }
+
+    /// <summary>
+    /// Saves the field as the scene with the preview's unit given back for the moment: the preview is not part of
+    /// the scene being edited.
+    /// </summary>
+    public static void SaveScene()
+    {
+        var preview = Instance is { } root && root.PreviewShown ? root.previewPanel : null;
+        preview?.ClosePanel();
+        SceneMgrPanel.SaveSceneData();
+        preview?.ReCreateUnit();
     }
 
     public void RefreshTitle()

@@ -2,8 +2,9 @@ namespace Engine.Physics;
 
 /// <summary>
 /// The 32 object layers by name. Masks are 32-bit ints with bit i standing for layer i. Layer 0 is "Default",
-/// layer 2 "Ignore Raycast" (left out of ray casts unless a mask names it), layer 8 "Floor"; owners name the
-/// others they use with <see cref="SetLayerName"/>.
+/// layer 2 "Ignore Raycast" (left out of ray casts unless a mask names it), layer 8 "Floor", layer 9
+/// "HideInPreviewCamera" (what a preview camera leaves out), layer 10 "Boss" (the preview's pickable markers);
+/// owners name the others they use with <see cref="SetLayerName"/>.
 /// </summary>
 public static class LayerMask
 {
@@ -11,6 +12,8 @@ public static class LayerMask
     public const int DefaultLayer = 0;
     public const int IgnoreRaycastLayer = 2;
     public const int FloorLayer = 8;
+    public const int HideInPreviewCameraLayer = 9;
+    public const int BossLayer = 10;
 
     static readonly string[] Names = new string[LayerCount];
 
@@ -20,6 +23,8 @@ public static class LayerMask
         Names[DefaultLayer] = "Default";
         Names[IgnoreRaycastLayer] = "Ignore Raycast";
         Names[FloorLayer] = "Floor";
+        Names[HideInPreviewCameraLayer] = "HideInPreviewCamera";
+        Names[BossLayer] = "Boss";
     }
 
     /// <summary>The layer's name, or "" for an unnamed or out-of-range layer.</summary>

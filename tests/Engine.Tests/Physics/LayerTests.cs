@@ -19,17 +19,19 @@ public class LayerTests : PhysicsTest
         Assert.Equal("", LayerMask.LayerToName(40));
         Assert.Equal((1 << floor) | 1, LayerMask.GetMask("Floor", "Default", "NoSuchLayer"));
         Assert.Equal(~(1 << 2), Physics.DefaultRaycastLayers);
+        Assert.Equal(LayerMask.HideInPreviewCameraLayer, LayerMask.NameToLayer("HideInPreviewCamera"));
+        Assert.Equal(LayerMask.BossLayer, LayerMask.NameToLayer("Boss"));
     }
 
     [Fact]
     public void NamingALayerTakesTheNameFromAnyOtherLayer()
     {
-        LayerMask.SetLayerName(20, "Boss");
-        LayerMask.SetLayerName(21, "Boss");
-        Assert.Equal(21, LayerMask.NameToLayer("Boss"));
+        LayerMask.SetLayerName(20, "Spare");
+        LayerMask.SetLayerName(21, "Spare");
+        Assert.Equal(21, LayerMask.NameToLayer("Spare"));
         Assert.Equal("", LayerMask.LayerToName(20));
         LayerMask.SetLayerName(21, "");
-        Assert.Equal(-1, LayerMask.NameToLayer("Boss"));
+        Assert.Equal(-1, LayerMask.NameToLayer("Spare"));
     }
 
     [Fact]
