@@ -8,7 +8,7 @@ namespace Orb;
 
 /// <summary>
 /// The editor's template "OrbEditor" and the contents of its five windows. Layout: the config list on the left
-/// over the list of units on the field, the inspector on the right, the scene view between them with the shooter
+/// (the list of units on the field over its lower part when shown), the inspector on the right, the scene view between them with the shooter
 /// preview at its top, a toolbar on top with the title, the panel toggles, Save and Play.
 /// </summary>
 public static class OrbEditorTemplate
@@ -17,7 +17,7 @@ public static class OrbEditorTemplate
     public const float InspectorWidth = 400;
     public const float ToolbarHeight = 36;
 
-    /// <summary>The share of the left column that the scene unit list takes, at its bottom.</summary>
+    /// <summary>The share of the left column that the scene unit list covers, at its bottom.</summary>
     public const float SceneListShare = 0.4f;
 
     public const float PreviewHeight = 400;
@@ -37,22 +37,22 @@ public static class OrbEditorTemplate
         panel.ShowCDListPanel.SetIsOnWithoutNotify(true);
         panel.ShowSceneMgrPanel = ToolbarToggle(toolbar, "Scene tools", ListWidth + 90);
         panel.ShowScenePanel = ToolbarToggle(toolbar, "Units", ListWidth + 190);
-        panel.ShowScenePanel.SetIsOnWithoutNotify(true);
         panel.ShowPreviewPanel = ToolbarToggle(toolbar, "Preview", ListWidth + 270);
         panel.SaveButton = ToolbarButton(toolbar, "Save", -190, EditorStyle.Accent);
         panel.PlayButton = ToolbarButton(toolbar, "Play", -100, EditorStyle.Play);
         panel.Close = ToolbarButton(toolbar, "Close", -10, EditorStyle.Header);
 
         var below = new Vector2(0, -ToolbarHeight);
-        var listHolder = EditorWidgets.Node("ConfigList", root, new Vector2(0, SceneListShare), new Vector2(0, 1), Vector2.Zero,
-            below + new Vector2(ListWidth, 0));
+        var listHolder = EditorWidgets.Node("ConfigList", root, Vector2.Zero, new Vector2(0, 1), Vector2.Zero, below + new Vector2(ListWidth, 0));
         var list = Instantiate(PanelTemplates.BuildConfigList(), listHolder);
         panel.cdListPanelGo = listHolder.EngineObject;
         panel.cdListPanel = list.GetComponent<CDListPanel>();
-        var sceneHolder = EditorWidgets.Node("SceneList", root, Vector2.Zero, new Vector2(0, SceneListShare), Vector2.Zero, new Vector2(ListWidth, -2));
+        // Shown, the scene unit list covers the lower part of the left column.
+        var sceneHolder = EditorWidgets.Node("SceneList", root, Vector2.Zero, new Vector2(0, SceneListShare), Vector2.Zero, new Vector2(ListWidth, 0));
         var sceneList = Instantiate(PreviewTemplates.BuildSceneList(), sceneHolder).GetComponent<SceneListPanel>()!;
         sceneList.editPanel = panel;
         panel.sceneListPanel = sceneList;
+        sceneList.EngineObject.SetActive(false);
 
         var inspectorHolder = EditorWidgets.Node("Inspector", root, new Vector2(1, 0), Vector2.One, new Vector2(-InspectorWidth, 0), below);
         var inspector = Instantiate(PanelTemplates.BuildInspector(), inspectorHolder);

@@ -62,7 +62,10 @@ public class PreviewInEditorTests : EditorWorld
         Tap(panel.ShowPreviewPanel!);
         Step(20);
         Assert.True(Field.units.Count > 2);                     // the gun and its bullets are on the field
-        Assert.Equal(Field.units.Count, panel.sceneListPanel!.unitItems.Count);
+        Assert.False(panel.sceneListPanel!.EngineObject.ActiveSelf);
+        Tap(panel.ShowScenePanel!);
+        Assert.True(panel.sceneListPanel.EngineObject.ActiveSelf);
+        Assert.Equal(Field.units.Count, panel.sceneListPanel.unitItems.Count);
 
         Tap(panel.ShowSceneMgrPanel!);
         var save = panel.sceneMgrPanel!.EngineObject.GetComponent<SceneSaveButton>()!.button!;
@@ -73,8 +76,7 @@ public class PreviewInEditorTests : EditorWorld
         Assert.Equal(crate.pName, only.unit!.pName);
         Assert.True(panel.previewPanel!.HasUnit);               // and the preview is back
 
-        Tap(panel.ShowScenePanel!);
-        Assert.False(panel.sceneListPanel.EngineObject.ActiveSelf);
         Assert.Contains(placed, Field.units);
+        Assert.Equal(Field.units, panel.sceneListPanel.unitItems.Select(i => i.Unit));
     }
 }
