@@ -17,17 +17,25 @@ public static class InventoryViewTemplate
     public const float Pad = 14;
     public const float TitleHeight = 34;
 
-    /// <summary>The panel size for a grid of <paramref name="columns"/> × <paramref name="rows"/> cells.</summary>
-    public static Vector2 PanelSize(int columns, int rows) =>
-        new(columns * CellSize + (columns - 1) * Gap + 2 * Pad, rows * CellSize + (rows - 1) * Gap + 2 * Pad + TitleHeight);
+    /// <summary>The panel size for a grid of <paramref name="columns"/> × <paramref name="rows"/> cells, with or without a title.</summary>
+    public static Vector2 PanelSize(int columns, int rows, bool titled = true) =>
+        new(columns * CellSize + (columns - 1) * Gap + 2 * Pad, rows * CellSize + (rows - 1) * Gap + 2 * Pad + (titled ? TitleHeight : 0));
 
-    public static T Build<T>(string name, Transform parent, string title, int columns, int rows, Vector2 position, Vector2 anchor,
+    /// <summary>A view on a titled white panel, or, with no <paramref name="title"/>, on a plain card for a window's own panel.</summary>
+    public static T Build<T>(string name, Transform parent, string? title, int columns, int rows, Vector2 position, Vector2 anchor,
         bool canSelect) where T : InventoryUIBase, new()
     {
-        var size = PanelSize(columns, rows);
-        var root = Panel(name, parent, title, position, size, anchor);
-        var gridSize = new Vector2(size.X - 2 * Pad, size.Y - 2 * Pad - TitleHeight);
-        var grid = UIBuild.Node("Cells", root, new Vector2(0, -TitleHeight / 2), gridSize);
+        var size = PanelSize(columns, rows, title != null);
+        RectTransform root;
+        if (title != null) root = Panel(name, parent, title, position, size, anchor);
+        else
+        {
+            root = UIBuild.Node(name, parent, position, size, anchor);
+            UIBuild.Image("Back", root, Vector2.Zero, size, InventoryLook.Card, InventoryLook.Radius, raycast: true);
+        }
+        float titleHeight = title != null ? TitleHeight : 0;
+        var gridSize = new Vector2(size.X - 2 * Pad, size.Y - 2 * Pad - titleHeight);
+        var grid = UIBuild.Node("Cells", root, new Vector2(0, -titleHeight / 2), gridSize);
         var layout = grid.EngineObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(CellSize);
         layout.Spacing = new Vector2(Gap);
