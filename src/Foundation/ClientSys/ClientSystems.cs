@@ -8,7 +8,14 @@ public static class ClientSystems
 {
     public static IReadOnlyList<Func<ISystem>> Factories { get; } = new Func<ISystem>[]
     {
+        () => new PropertySystem(),
         () => new TipCCSystem(),
+        () => new PropertyBarSystem(),
         () => new WinQZSysMgr(),
+        () => new QZ.Inventory.ToolsInventory(),
+        () => new QZ.Inventory.MergeItemSys(),
+        () => new QZ.Inventory.BagInventory(),
+        () => new QZ.Inventory.ItemQZSys(),
+        () => new QZ.Inventory.ShopQZInventory(),
     };
 }

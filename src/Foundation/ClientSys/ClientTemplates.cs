@@ -58,6 +58,7 @@ public static class ClientTemplates
         open.winName = WinQZName.ShopUI;
         open.btn = shop;
         page.joystickHolder = UIBuild.Node("JoystickHolder", rt, new Vector2(150, 150), new Vector2(200, 200), UIBuild.BottomLeft);
+        QZ.Inventory.UI.ClientInventoryParts.AddToMainPage(rt);
         return root;
     }
 
@@ -87,9 +88,7 @@ public static class ClientTemplates
         UIBuild.Label("Title", panel, "Shop", ClientLook.Title, ClientLook.TextDark, new Vector2(0, 200), new Vector2(400, 50), bold: true);
         var close = UIBuild.Button("CloseBtn", panel, "×", new Vector2(320, 200), new Vector2(48, 48), ClientLook.SecondaryButton with { LabelSize = 28 });
 
-        var list = UIBuild.ScrollList("Goods", panel, new Vector2(0, -30), new Vector2(660, 370),
-            new ListLook { Back = ClientLook.Card, Radius = ClientLook.Radius, Spacing = 8, Padding = new RectOffset(10) });
-        UIBuild.Label("Empty", list.Transform, "Nothing for sale yet", ClientLook.Body, ClientLook.TextMuted, Vector2.Zero, new Vector2(600, 40));
+        QZ.Inventory.UI.ClientInventoryParts.AddToShopWindow(panel, new Vector2(0, 30));
 
         var win = root.AddComponent<ViewWinQZ>();
         win.winQZName = WinQZName.ShopUI;

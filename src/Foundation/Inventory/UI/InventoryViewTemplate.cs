@@ -12,7 +12,7 @@ namespace QZ.Inventory.UI;
 /// </summary>
 public static class InventoryViewTemplate
 {
-    public const float CellSize = 84;
+    public const float CellSize = 96;
     public const float Gap = 10;
     public const float Pad = 14;
     public const float TitleHeight = 34;
@@ -87,8 +87,9 @@ public static class InventoryViewTemplate
         var item = UIBuild.Image("Item", cell, Vector2.Zero, size, Color.Clear, 11, raycast: true);
         item.EngineObject.AddComponent<DragAndDropItem>();
         var view = item.EngineObject.AddComponent<ItemUIBase>();
-        view.icon = UIBuild.Circle("Icon", item.Transform, new Vector2(0, 10), 44, InventoryLook.Gold);
-        view.nameText = UIBuild.Label("Name", item.Transform, "", 14, InventoryLook.Title, new Vector2(0, 12), new Vector2(size.X - 4, 18),
+        view.icon = UIBuild.Circle("Icon", item.Transform, new Vector2(0, 18), 40, InventoryLook.Gold);
+        // Two lines of the smallest type, so every racket's name fits the cell.
+        view.nameText = UIBuild.Label("Name", item.Transform, "", 14, InventoryLook.Title, new Vector2(0, 19), new Vector2(size.X - 4, 34),
             anchor: UIBuild.Bottom);
         var badge = UIBuild.Circle("Count", item.Transform, new Vector2(-14, -14), 28, InventoryLook.Blue, UIBuild.TopRight);
         view.stackText = UIBuild.Label("Stack", badge.Transform, "", 16, Color.White, Vector2.Zero, new Vector2(28), bold: true);
