@@ -9,6 +9,9 @@ public static class InventoryLook
     public static readonly Color Panel = Color.White;
     public static readonly Color Card = Color.FromHex("#F4F6FC");
     public static readonly Color EmptyCell = Color.FromHex("#E2E6F0");
+
+    /// <summary>The card of a stack: a warm tint of the coin gold, so filled cells stand out from empty ones.</summary>
+    public static readonly Color StackCard = Color.FromHex("#FFF3D2");
     public static readonly Color Title = Color.FromHex("#1E2A5A");
     public static readonly Color Muted = Color.FromHex("#6B7192");
     public static readonly Color Shadow = new(0, 0, 0, 0.25f);

@@ -84,7 +84,8 @@ public static class InventoryViewTemplate
 
     static ItemUIBase Stack(Transform cell, Vector2 size)
     {
-        var item = UIBuild.Image("Item", cell, Vector2.Zero, size, Color.Clear, 11, raycast: true);
+        // An opaque card, so a stack held over anything shows whole.
+        var item = UIBuild.Image("Item", cell, Vector2.Zero, size, InventoryLook.StackCard, 11, raycast: true);
         item.EngineObject.AddComponent<DragAndDropItem>();
         var view = item.EngineObject.AddComponent<ItemUIBase>();
         view.icon = UIBuild.Circle("Icon", item.Transform, new Vector2(0, 18), 40, InventoryLook.Gold);

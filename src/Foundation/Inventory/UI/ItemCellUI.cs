@@ -29,6 +29,8 @@ public class ItemCellUI : Behaviour
             else itemUI.EngineObject.SetActive(false);
         }
         if (selectImg != null) selectImg.EngineObject.SetActive(cell.IsSelect());
+        // The drop cell's marks (its item, its background) follow the content too, not only drops.
+        EngineObject.GetComponent<DragAndDropCell>()?.UpdateMyItem();
     }
 
     public void OnClickCell() => invenUI?.SelectCell(this);

@@ -1,0 +1,89 @@
+using System.Globalization;
+using Engine;
+using Engine.Raylib.Tests;
+using Engine.Rendering;
+
+namespace RallyBeat.Tests;
+
+/// <summary>The client systems' main page in a real window: its bars and grids, and a stack held mid-drag over a button.</summary>
+public class ClientInventoryWindowTests
+{
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    // The window's loading screen unpacks first: input waits until the page is surely up.
+    const float Ready = 3f;
+
+    static Texture Screenshot(int frames, params string[] input)
+    {
+        Environment.SetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE", "1");
+        var dir = ProgramProcess.TempDir();
+        var shot = Path.Combine(dir, "shot.png");
+        var args = new List<string> { "--scene", "ClientTest", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dir,
+            "--screenshot", shot };
+        if (input.Length > 0)
+        {
+            var script = Path.Combine(dir, "input.txt");
+            File.WriteAllLines(script, input);
+            args.Add("--input");
+            args.Add(script);
+        }
+        var r = ProgramProcess.Run(Timeout, args.ToArray());
+        Assert.True(r.ExitCode == 0, r.Errors);
+        return Texture.LoadPngFile(shot);
+    }
+
+    static string At(float seconds, string action, float x, float y) =>
+        seconds.ToString(CultureInfo.InvariantCulture) + " " + action + " " + x.ToString(CultureInfo.InvariantCulture) + " " +
+        y.ToString(CultureInfo.InvariantCulture);
+
+    static int Count(Texture t, int x0, int y0, int x1, int y1, Func<Color, bool> test)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+        for (int x = x0; x < x1; x++)
+            if (test(t.GetPixel(x, y))) n++;
+        return n;
+    }
+
+    static bool Near(Color c, string hex)
+    {
+        var h = Color.FromHex(hex);
+        return MathF.Abs(c.R - h.R) < 0.06f && MathF.Abs(c.G - h.G) < 0.06f && MathF.Abs(c.B - h.B) < 0.06f;
+    }
+
+    static bool Gold(Color c) => Near(c, "#FFC83D");
+    static bool Orange(Color c) => Near(c, "#FF8A1F");
+    static bool EmptyCell(Color c) => Near(c, "#E2E6F0");
+
+    [DisplayFact]
+    public void The_main_page_shows_the_bars_the_shop_the_bag_and_the_tools_bar()
+    {
+        var shot = Screenshot(240);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        // Pixel rows run from the top. The coin badge top left, the shop's eight gold badges under the bars.
+        Assert.True(Count(shot, 14, 18, 70, 70, Gold) > 1200, "coin badge");
+        Assert.True(Count(shot, 20, 84, 462, 348, Gold) > 8 * 900, "shop goods");
+        // Twelve empty bag cells at the right, four in the tools bar at the bottom.
+        Assert.True(Count(shot, 818, 96, 1260, 466, EmptyCell) > 12 * 6000, "bag cells");
+        Assert.True(Count(shot, 419, 542, 861, 700, EmptyCell) > 4 * 6000, "tools cells");
+    }
+
+    [DisplayFact]
+    public void A_stack_held_mid_drag_is_drawn_above_the_page_s_shop_button()
+    {
+        // Buy into bag cell 0 (again a second later, in case the page came up late), press the stack there and hold
+        // it over the page's orange Shop button.
+        var shot = Screenshot(480,
+            At(Ready, "tap", 393, 613),
+            At(Ready + 1, "tap", 393, 613),
+            At(Ready + 2, "down", 880, 528),
+            At(Ready + 2.1f, "move", 1030, 600),
+            At(Ready + 2.2f, "move", 1180, 676),
+            At(Ready + 2.3f, "move", 1180, 678));
+        // The stack's gold badge lies over the button's middle (18 units above the pointer), the button's orange around it.
+        Assert.True(Count(shot, 1170, 16, 1190, 36, Gold) > 300, "the held stack over the button");
+        Assert.True(Count(shot, 1100, 16, 1260, 72, Orange) > 1500, "the button around it");
+        // The bag cell it left shows no stack.
+        Assert.Equal(0, Count(shot, 836, 148, 924, 236, Gold));
+    }
+}
