@@ -29,6 +29,11 @@ public class WindowPageTests : IDisposable
                 return build;
             }).ToArray();
         _world.WriteManifest(bundles);
+        // The main page's property bars show the build's properties.
+        _world.WriteResource("Data/PropertyConfig.csv",
+            "id,propertyName,describe,numType,current,hasMin,hasMax,min,max\nint,string,string,string,string,bool,bool,string,string\n" +
+            "1,coin,Coins,BigInteger,0,True,False,0,0\n2,level,Level,float,1,True,False,1,0\n3,ruby,Rubies,BigInteger,0,True,False,0,0\n");
+        _world.WriteResource("Data/BigIntegerUnit.csv", "id,num,unitName\nint,int,string\n1,1,\n2,1000,K\n3,1000,M\n");
         Reset();
     }
 
@@ -45,6 +50,8 @@ public class WindowPageTests : IDisposable
         WinQZPrefabPathHelp.Reset();
         InputMgr.Clear();
         TipLayer.UiRootTipLayer = null;
+        CsvConfigDataManager.Instance.managerCsvs.Clear();
+        BigIntegerUnitCsv.inst = null;
     }
 
     /// <summary>What the framework's UI start does; returns the window manager.</summary>
