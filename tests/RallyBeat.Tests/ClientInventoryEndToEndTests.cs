@@ -16,7 +16,7 @@ public class ClientInventoryEndToEndTests
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     // Canvas points of the main page (1280 × 720, y up).
-    static readonly Vector2 BuyButton = new(393, 613);
+    static readonly Vector2 BuyButton = new(643, 617);
     static readonly Vector2 BagCell0 = new(880, 528), BagCell1 = new(986, 528);
     static readonly Vector2 DeleteBin = new(933, 82);
     static readonly Vector2 CoinAdd = new(228, 676);
@@ -32,7 +32,7 @@ public class ClientInventoryEndToEndTests
     {
         var path = Path.Combine(dir, "input.txt");
         File.WriteAllText(path, script.ToString());
-        var r = ProgramProcess.Run(Timeout, "--headless", "--scene", "ClientTest", "--data-dir", dir, "--input", path);
+        var r = ProgramProcess.Run(Timeout, "--headless", "--scene", "ClientUI", "--data-dir", dir, "--input", path);
         Assert.True(r.ExitCode == 0, r.Errors);
         return r;
     }
@@ -74,7 +74,7 @@ public class ClientInventoryEndToEndTests
         Assert.Contains("sourceCellTopspin Blade 数量1", r.Output);
 
         var before = new[] { Bag(dir), Tools(dir), Store(dir) }.Select(File.ReadAllBytes).ToArray();
-        var quiet = ProgramProcess.Run(Timeout, "--headless", "--scene", "ClientTest", "--data-dir", dir, "--frames", "240");
+        var quiet = ProgramProcess.Run(Timeout, "--headless", "--scene", "ClientUI", "--data-dir", dir, "--frames", "240");
         Assert.True(quiet.ExitCode == 0, quiet.Errors);
         var after = new[] { Bag(dir), Tools(dir), Store(dir) }.Select(File.ReadAllBytes).ToArray();
         for (int i = 0; i < before.Length; i++) Assert.Equal(before[i], after[i]);

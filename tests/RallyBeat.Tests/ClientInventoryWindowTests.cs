@@ -18,7 +18,7 @@ public class ClientInventoryWindowTests
         Environment.SetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE", "1");
         var dir = ProgramProcess.TempDir();
         var shot = Path.Combine(dir, "shot.png");
-        var args = new List<string> { "--scene", "ClientTest", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dir,
+        var args = new List<string> { "--scene", "ClientUI", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dir,
             "--screenshot", shot };
         if (input.Length > 0)
         {
@@ -60,9 +60,9 @@ public class ClientInventoryWindowTests
     {
         var shot = Screenshot(240);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
-        // Pixel rows run from the top. The coin badge top left, the shop's eight gold badges under the bars.
+        // Pixel rows run from the top. The coin badge top left, the shop's eight gold badges beside the bars.
         Assert.True(Count(shot, 14, 18, 70, 70, Gold) > 1200, "coin badge");
-        Assert.True(Count(shot, 20, 84, 462, 348, Gold) > 8 * 900, "shop goods");
+        Assert.True(Count(shot, 270, 80, 712, 344, Gold) > 8 * 900, "shop goods");
         // Twelve empty bag cells at the right, four in the tools bar at the bottom.
         Assert.True(Count(shot, 818, 96, 1260, 466, EmptyCell) > 12 * 6000, "bag cells");
         Assert.True(Count(shot, 419, 542, 861, 700, EmptyCell) > 4 * 6000, "tools cells");
@@ -72,16 +72,19 @@ public class ClientInventoryWindowTests
     public void A_stack_held_mid_drag_is_drawn_above_the_page_s_shop_button()
     {
         // Buy into bag cell 0 (again a second later, in case the page came up late), press the stack there and hold
-        // it over the page's orange Shop button.
-        var shot = Screenshot(480,
-            At(Ready, "tap", 393, 613),
-            At(Ready + 1, "tap", 393, 613),
+        // it over the page's orange Shop button. Other windows of the display opening and closing over this one move
+        // its pointer to wherever the display's pointer is: the hold repeats its place every frame or so until the shot.
+        var script = new List<string>
+        {
+            At(Ready, "tap", 643, 617),
+            At(Ready + 1, "tap", 643, 617),
             At(Ready + 2, "down", 880, 528),
-            At(Ready + 2.1f, "move", 1030, 600),
-            At(Ready + 2.2f, "move", 1180, 676),
-            At(Ready + 2.3f, "move", 1180, 678));
+            At(Ready + 2.5f, "move", 1030, 600),
+        };
+        for (float t = Ready + 3; t < Ready + 60; t += 0.02f) script.Add(At(t, "move", 1180, 678));
+        var shot = Screenshot(600, script.ToArray());
         // The stack's gold badge lies over the button's middle (18 units above the pointer), the button's orange around it.
-        Assert.True(Count(shot, 1170, 16, 1190, 36, Gold) > 300, "the held stack over the button");
+        Assert.True(Count(shot, 1170, 16, 1190, 36, Gold) > 300, "the held stack over the button: " + Count(shot, 1170, 16, 1190, 36, Gold));
         Assert.True(Count(shot, 1100, 16, 1260, 72, Orange) > 1500, "the button around it");
         // The bag cell it left shows no stack.
         Assert.Equal(0, Count(shot, 836, 148, 924, 236, Gold));

@@ -7,7 +7,7 @@ namespace QZ.Inventory.UI;
 
 /// <summary>
 /// The property and inventory parts of the client pages (1280 × 720): on the main page the three property bars
-/// at the top left, the shop with its buy button under them, the bag at the right, the tools bar at the bottom
+/// at the top left, the shop with its buy button beside them, the bag at the right, the tools bar at the bottom
 /// and the delete bin beside it; in the shop window the shop with its buy button.
 /// </summary>
 public static class ClientInventoryParts
@@ -16,16 +16,17 @@ public static class ClientInventoryParts
 
     public static void AddToMainPage(Transform page)
     {
-        float x = Margin + PropertyBarTemplate.Size.X / 2;
+        // The bars stand in a column at the top left, clear of the battle window's title at the top centre.
+        float y = -Margin - PropertyBarTemplate.Size.Y / 2;
         foreach (var name in new[] { PropertyNameEnum.coin, PropertyNameEnum.level, PropertyNameEnum.ruby })
         {
-            PropertyBarTemplate.Build(page, name, new Vector2(x, -Margin - PropertyBarTemplate.Size.Y / 2), UIBuild.TopLeft);
-            x += PropertyBarTemplate.Size.X + 16;
+            PropertyBarTemplate.Build(page, name, new Vector2(Margin + PropertyBarTemplate.Size.X / 2, y), UIBuild.TopLeft);
+            y -= PropertyBarTemplate.Size.Y + 10;
         }
 
         var shopSize = InventoryViewTemplate.PanelSize(4, 2);
         var shop = InventoryViewTemplate.Build<ShopQZInventoryUI>("ShopView", page, "Shop", 4, 2,
-            new Vector2(Margin + shopSize.X / 2, -84 - shopSize.Y / 2), UIBuild.TopLeft, canSelect: false);
+            new Vector2(2 * Margin + PropertyBarTemplate.Size.X + shopSize.X / 2, -80 - shopSize.Y / 2), UIBuild.TopLeft, canSelect: false);
         InventoryPartsTemplate.BuyButton(shop.Transform, new Vector2(-InventoryViewTemplate.Pad - 55, -InventoryViewTemplate.TitleHeight / 2 - 6),
             UIBuild.TopRight, new Vector2(110, 34));
 
