@@ -12,13 +12,31 @@ public class SpawnerTests : OrbWorld
     {
         ClientSysMgr.Reset();
         MainPageSystem.Instance = null;
+        GiveClientTables();
     }
 
     public override void Dispose()
     {
         ClientSysMgr.Reset();
         MainPageSystem.Instance = null;
+        CsvConfigDataManager.Instance.managerCsvs.Clear();
         base.Dispose();
+    }
+
+    /// <summary>The tables the client systems load, in this world's resource folder: the properties, the rest empty.</summary>
+    void GiveClientTables()
+    {
+        CsvConfigDataManager.Instance.managerCsvs.Clear();
+        BigIntegerUnitCsv.inst = null;
+        var data = Path.Combine(Root, "resources", "Data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "PropertyConfig.csv"),
+            "id,propertyName,describe,numType,current,hasMin,hasMax,min,max\nint,string,string,string,string,bool,bool,string,string\n" +
+            "1,coin,Coins,BigInteger,0,True,False,0,0\n2,level,Level,float,1,True,False,1,0\n3,ruby,Rubies,BigInteger,0,True,False,0,0\n");
+        File.WriteAllText(Path.Combine(data, "BigIntegerUnit.csv"), "id,num,unitName\nint,int,string\n1,1,\n2,1000,K\n");
+        File.WriteAllText(Path.Combine(data, "Item.csv"), "ID,Name\nint,string\n");
+        File.WriteAllText(Path.Combine(data, "ShopQZ.csv"), "ID,ShopPage,ItemId\nuint,uint,uint\n");
+        File.WriteAllText(Path.Combine(data, "MergeItem.csv"), "mergeID,result\nuint,uint\n");
     }
 
     static List<Unit> Watch(UnitConfigData config)
