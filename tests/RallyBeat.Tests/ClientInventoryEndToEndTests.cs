@@ -7,7 +7,7 @@ using System.Xml.Linq;
 namespace RallyBeat.Tests;
 
 /// <summary>
-/// The client systems' main page played by the real program, headless: goods bought into the bag, stacks merged
+/// The framework's main page played by the real program, headless: goods bought into the bag, stacks merged
 /// and deleted by drags, a property bar's button; the bag, tools and store files show exactly that, and a run
 /// with no input leaves them as they are.
 /// </summary>
@@ -16,9 +16,9 @@ public class ClientInventoryEndToEndTests
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     // Canvas points of the main page (1280 × 720, y up).
-    static readonly Vector2 BuyButton = new(643, 617);
-    static readonly Vector2 BagCell0 = new(880, 528), BagCell1 = new(986, 528);
-    static readonly Vector2 DeleteBin = new(933, 82);
+    static readonly Vector2 BuyButton = new(1134, 236);
+    static readonly Vector2 BagCell0 = new(1054, 556), BagCell1 = new(1134, 556);
+    static readonly Vector2 DeleteBin = new(858, 56);
     static readonly Vector2 CoinAdd = new(228, 676);
 
     // The page is up a little after the scene opens; the first run also unpacks the streaming assets first.
@@ -32,7 +32,7 @@ public class ClientInventoryEndToEndTests
     {
         var path = Path.Combine(dir, "input.txt");
         File.WriteAllText(path, script.ToString());
-        var r = ProgramProcess.Run(Timeout, "--headless", "--scene", "ClientUI", "--data-dir", dir, "--input", path);
+        var r = ProgramProcess.Run(Timeout, "--headless", "--scene", "Game", "--data-dir", dir, "--input", path);
         Assert.True(r.ExitCode == 0, r.Errors);
         return r;
     }
@@ -74,7 +74,7 @@ public class ClientInventoryEndToEndTests
         Assert.Contains("sourceCellTopspin Blade 数量1", r.Output);
 
         var before = new[] { Bag(dir), Tools(dir), Store(dir) }.Select(File.ReadAllBytes).ToArray();
-        var quiet = ProgramProcess.Run(Timeout, "--headless", "--scene", "ClientUI", "--data-dir", dir, "--frames", "240");
+        var quiet = ProgramProcess.Run(Timeout, "--headless", "--scene", "Game", "--data-dir", dir, "--frames", "240");
         Assert.True(quiet.ExitCode == 0, quiet.Errors);
         var after = new[] { Bag(dir), Tools(dir), Store(dir) }.Select(File.ReadAllBytes).ToArray();
         for (int i = 0; i < before.Length; i++) Assert.Equal(before[i], after[i]);

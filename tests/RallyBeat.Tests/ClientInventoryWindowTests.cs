@@ -5,7 +5,7 @@ using Engine.Rendering;
 
 namespace RallyBeat.Tests;
 
-/// <summary>The client systems' main page in a real window: its bars and grids, and a stack held mid-drag over a button.</summary>
+/// <summary>The framework's main page in a real window: its bars and grids, and a stack held mid-drag over a button.</summary>
 public class ClientInventoryWindowTests
 {
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
@@ -18,7 +18,7 @@ public class ClientInventoryWindowTests
         Environment.SetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE", "1");
         var dir = ProgramProcess.TempDir();
         var shot = Path.Combine(dir, "shot.png");
-        var args = new List<string> { "--scene", "ClientUI", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dir,
+        var args = new List<string> { "--scene", "Game", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dir,
             "--screenshot", shot };
         if (input.Length > 0)
         {
@@ -56,16 +56,14 @@ public class ClientInventoryWindowTests
     static bool EmptyCell(Color c) => Near(c, "#E2E6F0");
 
     [DisplayFact]
-    public void The_main_page_shows_the_bars_the_shop_the_bag_and_the_tools_bar()
+    public void The_main_page_shows_the_bars_the_bag_and_the_tools_bar_at_the_edges_of_the_field()
     {
         var shot = Screenshot(240);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
-        // Pixel rows run from the top. The coin badge top left, the shop's eight gold badges beside the bars.
+        // Pixel rows run from the top. The coin badge top left, twelve empty bag cells at the right, four tools cells at the bottom.
         Assert.True(Count(shot, 14, 18, 70, 70, Gold) > 1200, "coin badge");
-        Assert.True(Count(shot, 270, 80, 712, 344, Gold) > 8 * 900, "shop goods");
-        // Twelve empty bag cells at the right, four in the tools bar at the bottom.
-        Assert.True(Count(shot, 818, 96, 1260, 466, EmptyCell) > 12 * 6000, "bag cells");
-        Assert.True(Count(shot, 419, 542, 861, 700, EmptyCell) > 4 * 6000, "tools cells");
+        Assert.True(Count(shot, 1008, 88, 1260, 450, EmptyCell) > 12 * 3500, "bag cells");
+        Assert.True(Count(shot, 474, 618, 806, 710, EmptyCell) > 4 * 3500, "tools cells");
     }
 
     [DisplayFact]
@@ -76,17 +74,18 @@ public class ClientInventoryWindowTests
         // its pointer to wherever the display's pointer is: the hold repeats its place every frame or so until the shot.
         var script = new List<string>
         {
-            At(Ready, "tap", 643, 617),
-            At(Ready + 1, "tap", 643, 617),
-            At(Ready + 2, "down", 880, 528),
-            At(Ready + 2.5f, "move", 1030, 600),
+            At(Ready, "tap", 1134, 236),
+            At(Ready + 1, "tap", 1134, 236),
+            At(Ready + 2, "down", 1054, 556),
+            At(Ready + 2.5f, "move", 1100, 600),
         };
         for (float t = Ready + 3; t < Ready + 60; t += 0.02f) script.Add(At(t, "move", 1180, 678));
         var shot = Screenshot(600, script.ToArray());
-        // The stack's gold badge lies over the button's middle (18 units above the pointer), the button's orange around it.
-        Assert.True(Count(shot, 1170, 16, 1190, 36, Gold) > 300, "the held stack over the button: " + Count(shot, 1170, 16, 1190, 36, Gold));
+        // The stack's gold badge lies over the button's middle (above the pointer), the button's orange around it.
+        int held = Count(shot, 1172, 22, 1188, 37, Gold);
+        Assert.True(held > 150, "the held stack over the button: " + held);
         Assert.True(Count(shot, 1100, 16, 1260, 72, Orange) > 1500, "the button around it");
         // The bag cell it left shows no stack.
-        Assert.Equal(0, Count(shot, 836, 148, 924, 236, Gold));
+        Assert.Equal(0, Count(shot, 1018, 128, 1090, 200, Gold));
     }
 }

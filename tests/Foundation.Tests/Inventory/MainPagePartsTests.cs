@@ -45,7 +45,7 @@ public class MainPagePartsTests : IDisposable
 
         Assert.Equal(12, page.EngineObject.GetComponentsInChildren<BagInventoryUI>().Single().cells.Count);
         Assert.Equal(4, page.EngineObject.GetComponentsInChildren<ToolsInventoryUI>().Single().cells.Count);
-        Assert.Equal(2, page.EngineObject.GetComponentsInChildren<ShopQZInventoryUI>().Single().cells.Count);
+        Assert.Single(page.EngineObject.GetComponentsInChildren<QZ.Inventory.Buy2BagBtn>());
         Assert.Equal(3, page.EngineObject.GetComponentsInChildren<PropertyBarUI>().Length);
     }
 }

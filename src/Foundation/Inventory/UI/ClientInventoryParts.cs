@@ -6,9 +6,9 @@ using Foundation;
 namespace QZ.Inventory.UI;
 
 /// <summary>
-/// The property and inventory parts of the client pages (1280 × 720): on the main page the three property bars
-/// at the top left, the shop with its buy button beside them, the bag at the right, the tools bar at the bottom
-/// and the delete bin beside it; in the shop window the shop with its buy button.
+/// The property and inventory parts of the client pages (1280 × 720), kept to the edges so the field stays in
+/// view: on the main page the three property bars at the top left, the bag with the buy button at the right, the
+/// tools bar and the delete bin at the bottom; in the shop window the shop's goods with a buy button.
 /// </summary>
 public static class ClientInventoryParts
 {
@@ -24,28 +24,27 @@ public static class ClientInventoryParts
             y -= PropertyBarTemplate.Size.Y + 10;
         }
 
-        var shopSize = InventoryViewTemplate.PanelSize(4, 2);
-        var shop = InventoryViewTemplate.Build<ShopQZInventoryUI>("ShopView", page, "Shop", 4, 2,
-            new Vector2(2 * Margin + PropertyBarTemplate.Size.X + shopSize.X / 2, -80 - shopSize.Y / 2), UIBuild.TopLeft, canSelect: false);
-        InventoryPartsTemplate.BuyButton(shop.Transform, new Vector2(-InventoryViewTemplate.Pad - 55, -InventoryViewTemplate.TitleHeight / 2 - 6),
-            UIBuild.TopRight, new Vector2(110, 34));
+        // The bag at the right edge under the page buttons, the buy button under it; the field stays in view.
+        var bagSize = InventoryViewTemplate.PanelSize(3, 4);
+        InventoryViewTemplate.Build<BagInventoryUI>("BagView", page, "Bag", 3, 4,
+            new Vector2(-Margin - bagSize.X / 2, -88 - bagSize.Y / 2), UIBuild.TopRight, canSelect: true);
+        InventoryPartsTemplate.BuyButton(page, new Vector2(-Margin - bagSize.X / 2, -88 - bagSize.Y - 34), UIBuild.TopRight,
+            new Vector2(bagSize.X, 44));
 
-        var bagSize = InventoryViewTemplate.PanelSize(4, 3);
-        InventoryViewTemplate.Build<BagInventoryUI>("BagView", page, "Bag", 4, 3,
-            new Vector2(-Margin - bagSize.X / 2, -96 - bagSize.Y / 2), UIBuild.TopRight, canSelect: true);
-
-        var toolsSize = InventoryViewTemplate.PanelSize(4, 1);
-        InventoryViewTemplate.Build<ToolsInventoryUI>("ToolsView", page, "Tools", 4, 1,
-            new Vector2(0, Margin + toolsSize.Y / 2), UIBuild.Bottom, canSelect: true);
-        InventoryPartsTemplate.DeleteBin(page, new Vector2(toolsSize.X / 2 + 24 + InventoryViewTemplate.CellSize / 2,
-            Margin + InventoryViewTemplate.Pad + InventoryViewTemplate.CellSize / 2), UIBuild.Bottom);
+        // The tools bar low at the bottom centre, the delete bin beside it.
+        var toolsSize = InventoryViewTemplate.PanelSize(4, 1, titled: false);
+        InventoryViewTemplate.Build<ToolsInventoryUI>("ToolsView", page, null, 4, 1, new Vector2(0, 10 + toolsSize.Y / 2), UIBuild.Bottom,
+            canSelect: true);
+        InventoryPartsTemplate.DeleteBin(page, new Vector2(toolsSize.X / 2 + 16 + InventoryViewTemplate.CellSize / 2, 10 + toolsSize.Y / 2),
+            UIBuild.Bottom);
     }
 
     /// <summary>The shop's goods on the window's panel, with the buy button under them.</summary>
     public static void AddToShopWindow(Transform panel, Vector2 position)
     {
-        var size = InventoryViewTemplate.PanelSize(4, 2, titled: false);
-        InventoryViewTemplate.Build<ShopQZInventoryUI>("ShopView", panel, null, 4, 2, position, UIBuild.Center, canSelect: false);
+        const float cell = 96;
+        var size = InventoryViewTemplate.PanelSize(4, 2, titled: false, cell);
+        InventoryViewTemplate.Build<ShopQZInventoryUI>("ShopView", panel, null, 4, 2, position, UIBuild.Center, canSelect: false, cell);
         InventoryPartsTemplate.BuyButton(panel, position - new Vector2(0, size.Y / 2 + 44), UIBuild.Center, new Vector2(180, 52));
     }
 }
