@@ -20,6 +20,10 @@ public static class ShotModels
     public const string Zone = "ActorZone";
     public const string Ball = "ActorBall";
 
+    /// <summary>Practice targets, made to stand on the floor when their unit is one unit up (where spawners put them).</summary>
+    public const string Target = "ActorTarget";
+    public const string FriendTarget = "ActorTargetBlue";
+
     /// <summary>Fire effects by their own names (pooled as "OrbParticle/" + name).</summary>
     public const string Muzzle = "MuzzleFlash";
     public const string BlueMuzzle = "MuzzleFlashBlue";
@@ -30,7 +34,7 @@ public static class ShotModels
     public static readonly Color FlashWhite = Color.FromHex("#FFF6D8");
     public static readonly Color ZoneGreen = Color.FromHex("#39E07A");
 
-    public static readonly IReadOnlyList<string> Models = new[] { Bullet, BlueBullet, Brick, Zone, Ball };
+    public static readonly IReadOnlyList<string> Models = new[] { Bullet, BlueBullet, Brick, Zone, Ball, Target, FriendTarget };
     public static readonly IReadOnlyList<string> Effects = new[] { Muzzle, BlueMuzzle, DeathBurst };
 
     public static void Register()
@@ -40,6 +44,8 @@ public static class ShotModels
         TemplateCatalogue.Register(Brick, BuildBrick);
         TemplateCatalogue.Register(Zone, BuildZone);
         TemplateCatalogue.Register(Ball, BuildBall);
+        TemplateCatalogue.Register(Target, BuildRedTarget);
+        TemplateCatalogue.Register(FriendTarget, BuildBlueTarget);
         TemplateCatalogue.Register(AssetLibrary.EffectTemplate(Muzzle), BuildGoldMuzzle);
         TemplateCatalogue.Register(AssetLibrary.EffectTemplate(BlueMuzzle), BuildBlueMuzzle);
         TemplateCatalogue.Register(AssetLibrary.EffectTemplate(DeathBurst), BuildDeathBurst);
@@ -118,6 +124,29 @@ public static class ShotModels
         ActorModels.Shape(PrimitiveType.Cylinder, "Band", root, Vector3.Zero, new Vector3(1.02f, 0.08f, 1.02f), Color.White);
         root.AddComponent<SphereCollider>().Radius = 0.5f;
         ActorModels.Finish(actor, body, ActorModels.Point("Muzzle", root, new Vector3(0.5f, 0, 0)), 0.5f, ActorModels.Joint("Main", root.Transform));
+        return root;
+    }
+
+    static EngineObject BuildRedTarget() => BuildTarget(Target, ActorModels.EnemyRed);
+    static EngineObject BuildBlueTarget() => BuildTarget(FriendTarget, ActorModels.PlayerBlue);
+
+    /// <summary>A round board of rings in the team's colour and white on a grey post, facing along x where shots come from.</summary>
+    static EngineObject BuildTarget(string name, Color color)
+    {
+        var (root, actor) = ActorModels.Root(name);
+        ActorModels.Shape(PrimitiveType.Cylinder, "Post", root, new Vector3(0, -0.55f, 0), new Vector3(0.16f, 0.45f, 0.16f), ActorModels.NeutralGrey);
+        ActorModels.Shape(PrimitiveType.Cube, "Foot", root, new Vector3(0, -0.97f, 0), new Vector3(0.8f, 0.06f, 0.8f), ActorModels.Dark);
+        var board = ActorModels.Shape(PrimitiveType.Cylinder, "Board", root, new Vector3(0, 0.25f, 0), new Vector3(1.4f, 0.08f, 1.4f), color,
+            new Vector3(0, 0, 90));
+        ActorModels.Shape(PrimitiveType.Cylinder, "Ring", root, new Vector3(0, 0.25f, 0), new Vector3(0.95f, 0.1f, 0.95f), Color.White,
+            new Vector3(0, 0, 90));
+        ActorModels.Shape(PrimitiveType.Cylinder, "Eye", root, new Vector3(0, 0.25f, 0), new Vector3(0.45f, 0.12f, 0.45f), color,
+            new Vector3(0, 0, 90));
+        var box = root.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, -0.1f, 0);
+        box.Size = new Vector3(0.5f, 1.8f, 1.4f);
+        ActorModels.Finish(actor, board, ActorModels.Point("Muzzle", root, new Vector3(0.3f, 0.25f, 0)), 0.7f,
+            ActorModels.Joint("Main", root.Transform));
         return root;
     }
 
