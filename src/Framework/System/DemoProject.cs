@@ -62,6 +62,7 @@ public static class DemoProject
             new CaAttrCD { nameAttr = "hp", count = -30 },
             new MetalAffectCD { eles = { new ElementInfo { ele = ElementType.Fe, percentage = 0.8f }, new ElementInfo { ele = ElementType.Fire, percentage = 0.2f } } },
             new AffectConfigData { typeName = nameof(Health) });
+        var (shooting, _) = ShootingRange();
         return new List<Placed>
         {
             new(floor, Vector3.Zero, Vector3.Zero),
@@ -81,7 +82,76 @@ public static class DemoProject
             new(blinker, new Vector3(-7.5f, 0, -7), Vector3.Zero),
             new(mortal, new Vector3(7, 0, -7), new Vector3(0, 45, 0)),
             new(faller, new Vector3(-3.5f, 3, 5.5f), new Vector3(0, 30, 0)),
+        }.Concat(shooting).ToList();
+    }
+
+    public const string HpName = "hp";
+
+    /// <summary>Damage a bullet gives a hostile unit it touches; a target of 100 dies of its second hit.</summary>
+    public const float BulletDamage = -50f;
+
+    /// <summary>
+    /// The main road: along the near wall a shooter firing two bullets a second at ±30° (one along the lane, one up
+    /// the arena), a friendly target in the lane that takes no damage and a spawner that puts a hostile target at
+    /// the lane's end; by the far wall a twin that fires only while the right button is held; the brick floor laid
+    /// around the arena's middle and the zone that turns what enters it.
+    /// The second list holds the configs that only the store has: spawners make their units from them by key.
+    /// </summary>
+    static (List<Placed> placed, List<UnitConfigData> stored) ShootingRange()
+    {
+        UnitConfigData Bullet(int n, string model) => Unit(n, "子弹", model,
+            new LineMoveAffectCD { speed = 12, maxSpeed = 12 },
+            new LifeTimeAffectCD { lifeTime = 3 },
+            new BulletHurtAffectCD(),
+            new CollistionGiveAffectCD
+            {
+                CollideFliterName = CollideFilter.notTeamCollide,
+                affectNames = { new CaAttrCD { pName = Key(n * 100 + 90), nameAttr = HpName, count = BulletDamage } },
+            },
+            // Spent on the first hostile unit it hits.
+            new CollistionGiveAffectCD
+            {
+                CollideFliterName = CollideFilter.notTeamCollide, IsSelf = true,
+                affectNames = { new LifeTimeAffectCD { pName = Key(n * 100 + 91), lifeTime = 0 } },
+            });
+
+        var volley = Unit(16, "齐射炮塔", ActorModels.Turret, new ShooterCommonAffectCD
+        {
+            fireType = FireTypeOrb.Allways, firstDelay = 0.1f, fireCD = 1f, bulletNum = 2, branchs = { 30, -30 },
+            offsetPos = new Vector3(0, 1, 0), fireEffect = ShotModels.Muzzle, bulletUnit = Bullet(17, ShotModels.Bullet),
+        });
+        var twin = Unit(18, "右键炮塔", ActorModels.Turret, new ShooterCommonAffectCD
+        {
+            fireType = FireTypeOrb.PlayerFire, firstDelay = 0f, fireCD = 0.25f, bulletNum = 1, branchs = { 0 },
+            offsetPos = new Vector3(0, 1, 0), fireEffect = ShotModels.BlueMuzzle, bulletUnit = Bullet(19, ShotModels.BlueBullet),
+        });
+        UnitConfigData Target(int n, string uName, string model) => Unit(n, uName, model,
+            new AttrQZCD { nameAttr = HpName, max = 100, min = 0, cur = 100 }, new DeadAttrQZAffectCD { nameAttr = HpName });
+        var friend = Target(20, "蓝靶子", ShotModels.FriendTarget);
+        var foe = Target(21, "红靶子", ShotModels.Target);
+        var spawner = Unit(22, "靶子生成点", "", new EnemyProductCD
+        {
+            enemyUnitPName = { foe.pName }, num = 1, width = new RangeInt(0, 1), depth = new RangeInt(0, 1),
+        });
+        var brick = Unit(23, "砖块", ShotModels.Brick);
+        var bricks = Unit(24, "砖块地面", "", new RandomBrickMapCD { floorUnitPName = brick.pName });
+        var zone = Unit(25, "旋转区域", ShotModels.Zone, new CollistionGiveAffectCD
+        {
+            GiveType = 2, CollideFliterName = CollideFilter.allCollideFilter,
+            affectNames = { new RotateActorAffectCD { pName = Key(2590), angleSpeed = 180 } },
+        });
+        var placed = new List<Placed>
+        {
+            // Turned 30° to the left, so its +30° bullet runs straight down the lane.
+            new(volley, new Vector3(-9, 0, -8.7f), new Vector3(0, -30, 0)),
+            new(friend, new Vector3(-4, 1, -8.7f), Vector3.Zero),
+            new(spawner, new Vector3(3, 0, -8.7f), Vector3.Zero),
+            new(twin, new Vector3(-9, 0, 9.2f), Vector3.Zero),
+            new(bricks, new Vector3(0, 0, 2.5f), Vector3.Zero),
+            // Where the drifting drone passes: it turns while it is inside.
+            new(zone, new Vector3(3, 0, 6.5f), Vector3.Zero),
         };
+        return (placed, new List<UnitConfigData> { foe, brick });
     }
 
     /// <summary>The unit-config store: every config the scene uses, and the gun the test panels make.</summary>
@@ -89,6 +159,7 @@ public static class DemoProject
     {
         var store = new Dictionary<string, BaseConfigData>();
         foreach (var placed in Layout()) store.TryAdd(placed.Config.pName, placed.Config);
+        foreach (var config in ShootingRange().stored) store.TryAdd(config.pName, config);
         var gun = new UnitConfigData { pName = GunKey, uName = "手枪", modelName = ActorModels.Gun };
         store.Add(gun.pName, gun);
         return store;

@@ -76,25 +76,25 @@ public static class ShotModels
         return root;
     }
 
-    /// <summary>A 4 × 4 floor brick of four squares in the arena's two tile colours, a little above the arena.</summary>
+    /// <summary>A 4 × 4 floor brick of four squares in the arena's two tile colours, a hair above the arena's floor.</summary>
     static EngineObject BuildBrick()
     {
         var (root, actor) = ActorModels.Root(Brick);
         EngineObject? first = null;
         for (int i = 0; i < 4; i++)
         {
-            var at = new Vector3((i % 2 == 0 ? -1 : 1), 0.06f, (i < 2 ? -1 : 1));
-            var square = ActorModels.Shape(PrimitiveType.Cube, "Square", root, at, new Vector3(2, 0.12f, 2),
+            var at = new Vector3((i % 2 == 0 ? -1 : 1), 0.02f, (i < 2 ? -1 : 1));
+            var square = ActorModels.Shape(PrimitiveType.Cube, "Square", root, at, new Vector3(2, 0.04f, 2),
                 (i == 0 || i == 3) ? ActorModels.TileLight : ActorModels.TileDark);
             square.Layer = LayerMask.FloorLayer;
             first ??= square;
         }
         var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 0.06f, 0);
-        box.Size = new Vector3(4, 0.12f, 4);
+        box.Center = new Vector3(0, 0.02f, 0);
+        box.Size = new Vector3(4, 0.04f, 4);
         root.Layer = LayerMask.FloorLayer;
         actor.size.isCircle = false;
-        actor.size.box = new Vector3(4, 0.12f, 4);
+        actor.size.box = new Vector3(4, 0.04f, 4);
         ActorModels.Finish(actor, first!, ActorModels.Point("Muzzle", root, Vector3.Zero), 0f, ActorModels.Joint("Main", root.Transform));
         return root;
     }
@@ -107,9 +107,10 @@ public static class ShotModels
             ZoneGreen.WithAlpha(0.35f));
         pad.GetComponent<MeshRenderer>()!.SharedMaterial!.Lit = false;
         ActorModels.Shape(PrimitiveType.Cylinder, "Rim", root, new Vector3(0, 0.02f, 0), new Vector3(4.3f, 0.01f, 4.3f), ZoneGreen);
+        // Clear of the floor beneath, so only what stands in it is caught.
         var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 1, 0);
-        box.Size = new Vector3(4, 2, 4);
+        box.Center = new Vector3(0, 1.1f, 0);
+        box.Size = new Vector3(4, 1.8f, 4);
         box.IsTrigger = true;
         actor.size.radius = 2f;
         ActorModels.Finish(actor, pad, ActorModels.Point("Muzzle", root, Vector3.Zero), 2f, ActorModels.Joint("Main", root.Transform));

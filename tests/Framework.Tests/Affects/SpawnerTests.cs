@@ -66,6 +66,13 @@ public class SpawnerTests : OrbWorld
         Assert.All(made, u => Assert.Equal(0, u.teamID));
         Step(3);
         Assert.Equal(12, made.Count);
+
+        // a map placed elsewhere lays the same grid from its own place
+        var shifted = Config(ActorModels.Floor);
+        var moved = Watch(shifted);
+        Create(Config("", new RandomBrickMapCD { floorUnitPName = shifted.pName })).Transform.Position = new Vector3(1, 0, 2.5f);
+        Step();
+        Assert.Equal(expected.Select(p => p + new Vector3(1, 0, 2.5f)), moved.Select(u => u.Transform.Position));
     }
 
     [Fact]

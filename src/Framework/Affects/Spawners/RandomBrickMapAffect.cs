@@ -18,7 +18,10 @@ public class RandomBrickMapCD : AffectConfigData
     public RandomBrickMapCD() => typeName = "RandomBrickMapAffect";
 }
 
-/// <summary>On the first frame after it starts, lays a fixed 3 × 4 grid of floor units, 5 apart.</summary>
+/// <summary>
+/// On the first frame after it starts, lays a fixed 3 × 4 grid of floor units, 5 apart, from its own unit's place:
+/// a map at the world's origin lays its grid from (-5, 0, -10).
+/// </summary>
 public class RandomBrickMapAffect : AffectBase
 {
     public const string NoFloorWarning = "找不到 指定的地板单位CD";
@@ -60,7 +63,7 @@ public class RandomBrickMapAffect : AffectBase
                 Log.Warning(NoFloorWarning);
                 return;
             }
-            var at = GridOrigin + new Vector3(lenth * x, 0, lenth * j);
+            var at = target!.Transform.Position + GridOrigin + new Vector3(lenth * x, 0, lenth * j);
             OrbSystem.CreateUnit(null, floor, 0, o => o.Transform.Position = at);
         }
     }
