@@ -115,7 +115,7 @@ public static class DemoProject
                 affectNames = { new LifeTimeAffectCD { pName = Key(n * 100 + 91), lifeTime = 0 } },
             });
 
-        var volley = Unit(16, "齐射炮塔", ActorModels.Turret, new ShooterCommonAffectCD
+        var volley = Unit(VolleyKey, "齐射炮塔", ActorModels.Turret, new ShooterCommonAffectCD
         {
             fireType = FireTypeOrb.Allways, firstDelay = 0.1f, fireCD = 1f, bulletNum = 2, branchs = { 30, -30 },
             offsetPos = new Vector3(0, 1, 0), fireEffect = ShotModels.Muzzle, bulletUnit = Bullet(17, ShotModels.Bullet),
@@ -158,12 +158,23 @@ public static class DemoProject
     public static Dictionary<string, BaseConfigData> Store()
     {
         var store = new Dictionary<string, BaseConfigData>();
-        foreach (var placed in Layout()) store.TryAdd(placed.Config.pName, placed.Config);
+        var sceneOnly = SceneOnlyKeys();
+        foreach (var placed in Layout())
+            if (!sceneOnly.Contains(placed.Config.pName)) store.TryAdd(placed.Config.pName, placed.Config);
         foreach (var config in ShootingRange().stored) store.TryAdd(config.pName, config);
         var gun = new UnitConfigData { pName = GunKey, uName = "手枪", modelName = ActorModels.Gun };
         store.Add(gun.pName, gun);
         return store;
     }
+
+    /// <summary>
+    /// Units of the saved scene whose configs stay out of the store: the scene holds its own copies, and the
+    /// store's list stays short enough to show whole in the editor.
+    /// </summary>
+    public static HashSet<string> SceneOnlyKeys() => ShootingRange().placed.Select(p => p.Config.pName)
+        .Where(k => k != Key(VolleyKey)).ToHashSet();
+
+    const int VolleyKey = 16;
 
     /// <summary>The saved scene; each unit holds its own copy of its config, as a saved field does.</summary>
     public static SceneData Scene()

@@ -30,7 +30,20 @@ public class DemoProjectTests : OrbWorld
         var units = scene.ucds.Where(e => e.unit!.modelName != ActorModels.Floor).ToList();
         Assert.True(units.Select(e => e.unit!.modelName).Distinct().Count() >= 6);
         Assert.Equal(units.Count, units.Select(e => (e.pos, e.rot)).Distinct().Count());
-        Assert.All(scene.ucds, e => Assert.True(store.ContainsKey(e.unit!.pName)));
+        var sceneOnly = DemoProject.SceneOnlyKeys();
+        Assert.All(scene.ucds.Where(e => !sceneOnly.Contains(e.unit!.pName)), e => Assert.True(store.ContainsKey(e.unit!.pName)));
+        Assert.DoesNotContain(sceneOnly, store.ContainsKey);
+        // Spawners make their units from the store by key.
+        var named = scene.ucds.SelectMany(e => e.unit!.cds).SelectMany(c => c switch
+        {
+            EnemyProductCD p => p.enemyUnitPName,
+            RandomBrickMapCD m => [m.floorUnitPName],
+            _ => Enumerable.Empty<string>(),
+        }).ToList();
+        Assert.NotEmpty(named);
+        Assert.All(named, k => Assert.True(store.ContainsKey(k), k));
+        // The editor lists the store's unit configs whole, without scrolling.
+        Assert.InRange(store.Values.OfType<UnitConfigData>().Count(), 3, 20);
         Assert.All(store.Values.OfType<UnitConfigData>().Where(c => c.modelName != ""), c => Assert.Contains(c.modelName, ActorModels.All.Concat(ShotModels.Models)));
     }
 }
