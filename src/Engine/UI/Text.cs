@@ -120,6 +120,16 @@ public sealed class Text : Graphic
         return _lines;
     }
 
+    /// <summary>A ring of this colour around every glyph, <see cref="OutlineWidth"/> pixels wide (fades with the text); none when null.</summary>
+    public Color? Outline;
+
+    public float OutlineWidth = 3f;
+
+    static readonly Vector2[] OutlineDirections =
+    {
+        new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f),
+    };
+
     protected internal override void OnDraw(UIDrawContext context)
     {
         var r = RectTransform.Rect;
@@ -133,7 +143,13 @@ public sealed class Text : Graphic
         for (int i = 0; i < visible; i++)
         {
             float w = TextMetrics.Width(lines[i], _fontSize, _fontStyle);
-            context.DrawText(lines[i], new Vector2(LineStart(w, r), top - i * step), _fontSize, _fontStyle, Color);
+            var at = new Vector2(LineStart(w, r), top - i * step);
+            if (Outline is { } ring)
+            {
+                var faded = ring.WithAlpha(ring.A * Color.A);
+                foreach (var d in OutlineDirections) context.DrawText(lines[i], at + d * OutlineWidth, _fontSize, _fontStyle, faded);
+            }
+            context.DrawText(lines[i], at, _fontSize, _fontStyle, Color);
         }
         if (ShowCaret)
         {

@@ -30,6 +30,11 @@ public static class BoardTemplates
         return root;
     }
 
+    /// <summary>Where the income pop-up starts on a racket's tile (from its centre), and how wide it is.</summary>
+    public static readonly Vector2 CoinPopAt = new(52, 74);
+
+    public const float CoinPopWidth = 150;
+
     /// <summary>A racket: its icon, a level badge and the hidden income pop-up.</summary>
     public static EngineObject BuildItem()
     {
@@ -45,7 +50,11 @@ public static class BoardTemplates
         var badge = UiKit.Circle("LevelBadge", rt, new Vector2(-58, 58), 60, UiPalette.Primary);
         var level = UiKit.Label("LevelText", badge.Transform, "1", UiPalette.Small, Color.White, Vector2.Zero, new Vector2(60), bold: true);
 
-        var coin = UiKit.Label("CoinNumText", rt, "+0", UiPalette.Body, UiPalette.Gold, new Vector2(0, 40), new Vector2(240, 60), bold: true);
+        // The income pop-up rises from a place of its own, the tile's top right, clear of the level badge at its
+        // top left, with a dark outline so it reads over any racket.
+        var pop = UiKit.Node("CoinPop", rt, CoinPopAt, new Vector2(CoinPopWidth, 60));
+        var coin = UiKit.Label("CoinNumText", pop, "+0", UiPalette.Small, UiPalette.Gold, Vector2.Zero, new Vector2(CoinPopWidth, 60), bold: true);
+        coin.Outline = Color.FromHex("#4A2E00");
         coin.EngineObject.SetActive(false);
 
         item.IconImg = icon;

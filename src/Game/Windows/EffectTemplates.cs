@@ -12,8 +12,11 @@ namespace Game;
 /// </summary>
 public static class EffectTemplates
 {
-    /// <summary>Where the bat is on the screen: the words pop just above it.</summary>
-    public static readonly Vector2 AtBat = new(0, -200);
+    /// <summary>
+    /// Where the words pop: under the near edge of the table, below the player's bat, where no ball ever flies,
+    /// so a word never hides the ball just after a hit.
+    /// </summary>
+    public static readonly Vector2 AtBat = new(0, -660);
 
     public static EngineObject BuildWord(string name, string word, Color color)
     {

@@ -51,6 +51,30 @@ public class WindowTemplatesTests : IDisposable
     }
 
     [Fact]
+    public void A_rackets_income_pop_up_has_an_outline_and_rises_clear_of_its_level_badge()
+    {
+        var racket = GameFixture.Spawn(PingPongPlace.ItemTemplate);
+        var canvas = UiKit.Canvas("Board", UiPalette.MainOrder);
+        racket.Transform.SetParent(canvas.Transform, false);
+        EngineLoop.Step(1f / 60f);
+        var item = racket.GetComponent<Item>()!;
+        var badge = (RectTransform)racket.Transform.Find("LevelBadge")!;
+        var pop = item.CoinNumText!;
+        Assert.NotNull(pop.Outline);
+
+        item.UpdateCoinNum();
+        for (int i = 0; i < 40; i++)
+        {
+            EngineLoop.Step(1f / 60f);
+            if (!pop.EngineObject.ActiveSelf) break;
+            var text = pop.RectTransform.WorldRect;
+            var b = badge.WorldRect;
+            bool overlaps = text.X < b.X + b.Width && b.X < text.X + text.Width && text.Y < b.Y + b.Height && b.Y < text.Y + text.Height;
+            Assert.False(overlaps, "the pop-up runs into the level badge");
+        }
+    }
+
+    [Fact]
     public void The_loading_screen_is_found_through_the_resource_folder()
     {
         var template = Engine.Resources.Load<EngineObject>(LoadingUI.TemplateName);
