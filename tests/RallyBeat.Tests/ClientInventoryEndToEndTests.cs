@@ -4,6 +4,8 @@ using System.Text;
 using System.Text.Json;
 using System.Xml.Linq;
 
+using static RallyBeat.Tests.ScriptText;
+
 namespace RallyBeat.Tests;
 
 /// <summary>
@@ -102,16 +104,4 @@ public class ClientInventoryEndToEndTests
     }
 
     static void Tap(StringBuilder script, float at, Vector2 p) => Line(script, at, "tap", p);
-
-    static void Drag(StringBuilder script, float at, Vector2 from, Vector2 to)
-    {
-        Line(script, at, "down", from);
-        Line(script, at + 0.1f, "move", Vector2.Lerp(from, to, 0.5f));
-        Line(script, at + 0.2f, "move", to);
-        Line(script, at + 0.3f, "up", to);
-    }
-
-    static void Line(StringBuilder script, float at, string action, Vector2 p) =>
-        script.Append(at.ToString("0.###", CultureInfo.InvariantCulture)).Append(' ').Append(action).Append(' ')
-            .Append(p.X.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(p.Y.ToString(CultureInfo.InvariantCulture)).Append('\n');
 }

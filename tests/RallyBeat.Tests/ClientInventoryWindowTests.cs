@@ -8,29 +8,10 @@ namespace RallyBeat.Tests;
 /// <summary>The framework's main page in a real window: its bars and grids, and a stack held mid-drag over a button.</summary>
 public class ClientInventoryWindowTests
 {
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-
     // The window's loading screen unpacks first: input waits until the page is surely up.
     const float Ready = 3f;
 
-    static Texture Screenshot(int frames, params string[] input)
-    {
-        Environment.SetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE", "1");
-        var dir = ProgramProcess.TempDir();
-        var shot = Path.Combine(dir, "shot.png");
-        var args = new List<string> { "--scene", "Game", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dir,
-            "--screenshot", shot };
-        if (input.Length > 0)
-        {
-            var script = Path.Combine(dir, "input.txt");
-            File.WriteAllLines(script, input);
-            args.Add("--input");
-            args.Add(script);
-        }
-        var r = ProgramProcess.Run(Timeout, args.ToArray());
-        Assert.True(r.ExitCode == 0, r.Errors);
-        return Texture.LoadPngFile(shot);
-    }
+    static Texture Screenshot(int frames, params string[] input) => WindowShot.Take("Game", frames, input);
 
     static string At(float seconds, string action, float x, float y) =>
         seconds.ToString(CultureInfo.InvariantCulture) + " " + action + " " + x.ToString(CultureInfo.InvariantCulture) + " " +

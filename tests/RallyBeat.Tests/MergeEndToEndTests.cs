@@ -6,6 +6,7 @@ using Foundation;
 using Game;
 
 using static RallyBeat.Tests.EndToEndFiles;
+using static RallyBeat.Tests.ScriptText;
 
 namespace RallyBeat.Tests;
 
@@ -82,18 +83,6 @@ public class MergeEndToEndTests
         Assert.InRange(gold, (int)(Quit - 5) * least, (int)(Quit - 1) * most);
         Assert.True(gold + price > (int)(Quit - 1) * most, "the price was not taken");
     }
-
-    static void Drag(StringBuilder script, float at, Vector2 from, Vector2 to)
-    {
-        Line(script, at, "down", from);
-        Line(script, at + 0.1f, "move", Vector2.Lerp(from, to, 0.5f));
-        Line(script, at + 0.2f, "move", to);
-        Line(script, at + 0.3f, "up", to);
-    }
-
-    static void Line(StringBuilder script, float at, string action, Vector2 p) =>
-        script.Append(at.ToString("0.###", CultureInfo.InvariantCulture)).Append(' ').Append(action).Append(' ')
-            .Append(p.X.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(p.Y.ToString(CultureInfo.InvariantCulture)).Append('\n');
 
     /// <summary>The saved form of racket positions: screen pixels, the canvas at half size on the headless screen.</summary>
     static string Positions(params Vector2[] canvasPoints) =>

@@ -83,25 +83,7 @@ public class OrbEndToEndTests
         Assert.Contains("flash=RGBA(0, 0, 0, 1)", guns[1]);
     }
 
-    static Texture Screenshot(string scene, int frames, params string[] input)
-    {
-        Environment.SetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE", "1");
-        var dir = ProgramProcess.TempDir();
-        var shot = Path.Combine(dir, "shot.png");
-        var args = new List<string> { "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--data-dir", dir, "--screenshot", shot };
-        if (input.Length > 0)
-        {
-            var script = Path.Combine(dir, "input.txt");
-            File.WriteAllLines(script, input);
-            args.Add("--input");
-            args.Add(script);
-        }
-        var r = ProgramProcess.Run(Timeout, args.ToArray());
-        Assert.True(r.ExitCode == 0, r.Errors);
-        Assert.Empty(ErrorLines(LogOf(dir)));
-        return Texture.LoadPngFile(shot);
-    }
+    static Texture Screenshot(string scene, int frames, params string[] input) => WindowShot.Take(scene, frames, input);
 
     static int Count(Texture t, Func<Color, bool> test)
     {
