@@ -62,10 +62,10 @@ public static class MainUITemplate
         return page;
     }
 
-    /// <summary>The page button at the board's top right corner; it stays where it is while the page slides.</summary>
+    /// <summary>The page button beside the board's top right corner; it stays where it is while the page slides.</summary>
     static void BuildPageButton(Transform parent, RectTransform page)
     {
-        var toggle = UiKit.SecondaryButton("MergeShowBtn", parent, "", new Vector2(268, -252), new Vector2(96, 96), UiKit.Top);
+        var toggle = UiKit.SecondaryButton("MergeShowBtn", parent, "", new Vector2(420, -252), new Vector2(96, 96), UiKit.Top);
         UiKit.Label("Label", toggle.Transform, "⇕", UiPalette.Number, Color.White, Vector2.Zero, new Vector2(96), bold: true);
         var show = toggle.EngineObject.AddComponent<MergeShowBtn>();
         show.pageTrans = page;
