@@ -10,6 +10,7 @@ namespace Benchmarks;
 
 /// <summary>The framework's field: a frame of 1,000 units with two per-frame affects each, and one unit's whole life.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class OrbBenchmarks
 {
     const float Frame = 1f / 60f;
@@ -84,44 +85,52 @@ public class OrbBenchmarks
 
     /// <summary>
     /// The "Game" scene's field: the shipped demo (floor, walls, models, the ball and the walker) plus 500 units
-    /// moving by a mix of affects — straight movers, turners, growers, walkers steered by a held stick.
+    /// moving by a mix of affects: straight movers, turners, growers, and walkers steered by a turning stick.
     /// </summary>
+    /// <summary>How many of the 500 walk through a character controller.</summary>
+    [Params(0, 20, 100)]
+    public int Walkers { get; set; }
+
     [GlobalSetup(Target = nameof(GameFrameWith500MovingUnits))]
     public void SetupGame()
     {
         _root = SetUpField();
         InputQZ.InputMgr.Clear();
-        var stick = new HeldStick();
-        InputQZ.InputMgr.SetMap(InputQZ.JoyKeyNames.HorizontalJoy, stick);
-        InputQZ.InputMgr.SetMap(InputQZ.JoyKeyNames.VerticalJoy, stick);
+        InputQZ.InputMgr.SetMap(InputQZ.JoyKeyNames.HorizontalJoy, new CirclingStick(MathF.Cos));
+        InputQZ.InputMgr.SetMap(InputQZ.JoyKeyNames.VerticalJoy, new CirclingStick(MathF.Sin));
         SceneMgrPanel.CreateUnitBySceneData(DemoProject.Scene());
-        var mix = new[]
+        var walker = Unit("", new CharacterWalkAffectCD());
+        var others = new[]
         {
             Unit("", new LineMoveAffectCD { speed = 0.5f, accelerate = 0.1f, maxSpeed = 1 }),
             Unit(ActorModels.Wheel, new RotateActorAffectCD { angleSpeed = 90 }),
             Unit("", new SizeByLifeTimeAffectCD { cureX = Engine.Rendering.AnimationCurve.Linear(0, 1, 100, 2), cureY = Engine.Rendering.AnimationCurve.Linear(0, 1, 100, 3) }),
-            Unit("", new CharacterWalkAffectCD()),
             Unit("", new LineMoveAffectCD { speed = 0.2f }, new RotateActorAffectCD()),
         };
-        for (int i = 0; i < 500; i++)
+        // Walkers walk small circles on the arena floor, two apart; the rest stand between them, the wheels above their heads.
+        for (int i = 0; i < Walkers; i++)
+            Place(walker, new System.Numerics.Vector3(-9 + 2 * (i % 10), 0, -9 + 2 * (i / 10)));
+        for (int i = 0; i < 500 - Walkers; i++)
         {
-            int id = OnlyIDSystem.Instance.GetMaxID();
-            var state = new UnitState
-            {
-                unitID = id, groupID = id, teamID = 1, pName = mix[i % mix.Length],
-                pos = new System.Numerics.Vector3(-24f + i % 25 * 2f, 0, -20f + i / 25 * 2f),
-            };
-            OrbSystem.CreateUnit(state, null, null);
+            var config = others[i % others.Length];
+            Place(config, new System.Numerics.Vector3(-9.5f + i % 20, config == others[1] ? 3 : 0, -9.5f + i / 20));
         }
         for (int i = 0; i < 30; i++) EngineLoop.Step(Frame);
     }
 
-    sealed class HeldStick : InputQZ.IButton
+    static void Place(UnitConfigData config, System.Numerics.Vector3 pos)
+    {
+        int id = OnlyIDSystem.Instance.GetMaxID();
+        OrbSystem.CreateUnit(new UnitState { unitID = id, groupID = id, teamID = 1, pName = config, pos = pos }, null, null);
+    }
+
+    /// <summary>A stick turned round and round, so the walkers walk in small circles and never reach a wall.</summary>
+    sealed class CirclingStick(Func<float, float> wave) : InputQZ.IButton
     {
         public bool Invert { get; set; }
-        public string Name => "held";
-        public float GetCurrentValue() => 0.01f;
-        public float GetCurrentRawValue() => 0.01f;
+        public string Name => "circling";
+        public float GetCurrentValue() => wave(Time.time * 2f);
+        public float GetCurrentRawValue() => GetCurrentValue();
         public bool IsDown() => false;
         public bool IsUp() => false;
         public bool IsHeld() => true;

@@ -20,6 +20,19 @@ public sealed class CharacterController : Collider
     [Kept] float _slopeLimit = 45f;
 
     Vector3 _fallVelocity;
+    ControllerMover? _mover;
+    readonly Dictionary<Collider, ControllerColliderHit> _hits = new();
+
+    /// <summary>The one hit object that stands for <paramref name="collider"/> in this controller's reports.</summary>
+    internal ControllerColliderHit HitFor(Collider collider)
+    {
+        if (_hits.TryGetValue(collider, out var hit)) return hit;
+        // Colliders come and go; a controller that met many forgets the ones it knew.
+        if (_hits.Count >= 64) _hits.Clear();
+        hit = new ControllerColliderHit(this, collider);
+        _hits.Add(collider, hit);
+        return hit;
+    }
 
     public Vector3 Center
     {
@@ -83,20 +96,30 @@ public sealed class CharacterController : Collider
         PhysicsWorld.EnsureSynced();
         var t = Transform;
         var start = CapsuleCenter();
-        var mover = new ControllerMover(this, start, ScaledRadius(), ScaledHalfLength(), _skinWidth, _stepOffset,
-            _slopeLimit, IsGrounded);
-        mover.Move(motion);
-        var delta = mover.Center - start;
-        if (delta != Vector3.Zero) t.Position += delta;
-        CollisionFlags = mover.Flags;
-        float dt = Time.deltaTime;
-        Velocity = dt > 0f ? delta / dt : Vector3.Zero;
-        PhysicsWorld.ControllerMoved(this);
-        var hits = mover.Hits;
-        if (hits.Count > 0)
+        // A move made from inside this controller's own hit report gets a mover of its own.
+        var mover = _mover is { InUse: false } ? _mover : new ControllerMover(this);
+        _mover ??= mover;
+        mover.InUse = true;
+        try
         {
-            var receivers = ContactReceivers.For(this);
-            foreach (var hit in hits) ContactDelivery.ControllerHit(receivers, hit);
+            mover.Begin(start, ScaledRadius(), ScaledHalfLength(), _skinWidth, _stepOffset, _slopeLimit, IsGrounded);
+            mover.Move(motion);
+            var delta = mover.Center - start;
+            if (delta != Vector3.Zero) t.Position += delta;
+            CollisionFlags = mover.Flags;
+            float dt = Time.deltaTime;
+            Velocity = dt > 0f ? delta / dt : Vector3.Zero;
+            PhysicsWorld.ControllerMoved(this);
+            var hits = mover.Hits;
+            if (hits.Count > 0)
+            {
+                var receivers = ContactReceivers.For(this);
+                foreach (var hit in hits) ContactDelivery.ControllerHit(receivers, hit);
+            }
+        }
+        finally
+        {
+            mover.InUse = false;
         }
         return CollisionFlags;
     }

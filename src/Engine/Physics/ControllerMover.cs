@@ -6,6 +6,7 @@ namespace Engine.Physics;
 /// One move of a character controller: out of any overlap, up (a jump), across with sliding along what it
 /// meets, then down onto the ground. When something blocks a walk on the ground, the move is tried again lifted
 /// by the step offset; that try is kept when it got further and ended on ground that can be stood on.
+/// A controller keeps one mover and starts it again for each move, so moving allocates nothing.
 /// </summary>
 internal sealed class ControllerMover
 {
@@ -19,21 +20,29 @@ internal sealed class ControllerMover
     const int MaxSlides = 4;
 
     readonly CharacterController _controller;
-    readonly float _radius;
-    readonly float _halfLength;
-    readonly float _skin;
-    readonly float _stepOffset;
-    readonly float _cosSlope;
-    readonly bool _wasGrounded;
+    readonly List<ControllerColliderHit> _flatHits = new();
+    float _radius;
+    float _halfLength;
+    float _skin;
+    float _stepOffset;
+    float _cosSlope;
+    bool _wasGrounded;
     Vector3 _moveDirection;
     float _moveLength;
     bool _landedSteep;
 
-    public ControllerMover(CharacterController controller, Vector3 center, float radius, float halfLength, float skin,
-        float stepOffset, float slopeLimit, bool wasGrounded)
+    public ControllerMover(CharacterController controller) => _controller = controller;
+
+    /// <summary>True from <see cref="Begin"/> until the move's reports are delivered.</summary>
+    public bool InUse { get; set; }
+
+    public void Begin(Vector3 center, float radius, float halfLength, float skin, float stepOffset, float slopeLimit,
+        bool wasGrounded)
     {
-        _controller = controller;
         Center = center;
+        Flags = CollisionFlags.None;
+        Hits.Clear();
+        _landedSteep = false;
         _radius = radius;
         _halfLength = halfLength;
         _skin = skin;
@@ -58,7 +67,9 @@ internal sealed class ControllerMover
         if (!canStep || (Flags & CollisionFlags.Sides) == 0) return;
         // Blocked while walking: try again lifted by the step offset, and keep that only if it climbed onto
         // something, got further and ended on ground that can be stood on.
-        var flat = (Center, Flags, Hits: new List<ControllerColliderHit>(Hits));
+        _flatHits.Clear();
+        _flatHits.AddRange(Hits);
+        var flat = (Center, Flags);
         float flatProgress = Vector3.Dot(Center - start, across);
         if (Run(start, motion, across, true) && Center.Y > flat.Center.Y + 1e-3f &&
             Vector3.Dot(Center - start, across) > flatProgress + 1e-6f)
@@ -66,7 +77,7 @@ internal sealed class ControllerMover
         Center = flat.Center;
         Flags = flat.Flags;
         Hits.Clear();
-        Hits.AddRange(flat.Hits);
+        Hits.AddRange(_flatHits);
     }
 
     /// <summary>Returns false when a step ended on steep ground or on none.</summary>
@@ -149,6 +160,8 @@ internal sealed class ControllerMover
     {
         foreach (var hit in Hits)
             if (ReferenceEquals(hit.Collider, collider)) return;
-        Hits.Add(new ControllerColliderHit(_controller, collider, point, normal, _moveDirection, _moveLength));
+        var report = _controller.HitFor(collider);
+        report.Set(point, normal, _moveDirection, _moveLength);
+        Hits.Add(report);
     }
 }

@@ -173,4 +173,28 @@ public class CharacterControllerTests : PhysicsTest
         Assert.Equal(CollisionFlags.None, cc.Move(new Vector3(1f, 0f, 0f)));
         Assert.Equal(Vector3.Zero, o.Transform.Position);
     }
+
+    sealed class HitKeeper : Behaviour
+    {
+        public readonly List<(ControllerColliderHit Hit, Vector3 Point)> Seen = new(256);
+        protected override void OnControllerColliderHit(ControllerColliderHit hit) => Seen.Add((hit, hit.Point));
+    }
+
+    [Fact]
+    public void Each_collider_keeps_one_report_that_every_move_fills_again()
+    {
+        Floor();
+        var (o, cc, walker) = Character("hero", Vector3.Zero);
+        var keeper = o.AddComponent<HitKeeper>();
+        walker.Speed = new Vector3(1, 0, 0);
+        RunFor(0.5f);
+        keeper.Seen.Clear();
+
+        Step(20);
+
+        Assert.Equal(20, keeper.Seen.Count);
+        Assert.Single(keeper.Seen.Select(s => s.Hit).Distinct());
+        Assert.Equal(keeper.Seen[^1].Point, keeper.Seen[^1].Hit.Point);
+        Assert.NotEqual(keeper.Seen[0].Point, keeper.Seen[^1].Point);
+    }
 }
