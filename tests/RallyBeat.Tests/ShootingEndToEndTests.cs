@@ -1,4 +1,7 @@
 using System.Globalization;
+using Engine;
+using Engine.Raylib.Tests;
+using Engine.Rendering;
 using Orb;
 
 namespace RallyBeat.Tests;
@@ -82,5 +85,34 @@ public class ShootingEndToEndTests
         Assert.InRange(volleys.Count, 4, 5);
         Assert.All(volleys, v => Assert.InRange(v.time, 1f, 2f + 1.5f / 60f));
         Assert.All(volleys, v => Assert.Equal(1, v.bullets));
+    }
+
+    static int Count(Texture t, int x0, int y0, int x1, int y1, Func<Color, bool> test)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+        for (int x = x0; x < x1; x++)
+            if (test(t.GetPixel(x, y))) n++;
+        return n;
+    }
+
+    static bool RingRed(Color c) => c.R > 0.75f && c.G < 0.4f && c.B < 0.4f;
+    static bool RingBlue(Color c) => c.B > 0.8f && c.G > 0.35f && c.R < 0.35f;
+    static bool White(Color c) => c.R > 0.95f && c.G > 0.95f && c.B > 0.95f;
+
+    [DisplayFact]
+    public void In_a_window_the_main_page_and_stick_show_and_the_hostile_target_is_gone_while_the_friendly_one_stands()
+    {
+        Environment.SetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE", "1");
+        var dir = ProgramProcess.TempDir();
+        var shot = Path.Combine(dir, "shot.png");
+        var r = ProgramProcess.Run(Timeout, "--scene", "Game", "--frames", "300", "--data-dir", dir, "--screenshot", shot);
+        Assert.True(r.ExitCode == 0, r.Errors);
+        var t = Texture.LoadPngFile(shot);
+
+        // Window pixels, y down: the stick's knob bottom left, the friendly board left of the lane's end, the hostile one right.
+        Assert.True(Count(t, 110, 530, 190, 610, White) > 3000, "the stick's knob");
+        Assert.True(Count(t, 370, 560, 440, 620, RingBlue) > 300, "the friendly target still stands");
+        Assert.True(Count(t, 910, 560, 990, 625, RingRed) < 30, "the hostile target is gone: " + Count(t, 910, 560, 990, 625, RingRed));
     }
 }

@@ -115,15 +115,15 @@ public static class DemoProject
                 affectNames = { new LifeTimeAffectCD { pName = Key(n * 100 + 91), lifeTime = 0 } },
             });
 
-        var volley = Unit(VolleyKey, "齐射炮塔", ActorModels.Turret, new ShooterCommonAffectCD
+        var volley = Unit(VolleyKey, "齐射炮塔", ShotModels.Cannon, new ShooterCommonAffectCD
         {
             fireType = FireTypeOrb.Allways, firstDelay = 0.1f, fireCD = 1f, bulletNum = 2, branchs = { 30, -30 },
-            offsetPos = new Vector3(0, 1, 0), fireEffect = ShotModels.Muzzle, bulletUnit = Bullet(17, ShotModels.Bullet),
+            offsetPos = ShotModels.CannonMuzzleAt(-30), fireEffect = ShotModels.Muzzle, bulletUnit = Bullet(17, ShotModels.Bullet),
         });
-        var twin = Unit(18, "右键炮塔", ActorModels.Turret, new ShooterCommonAffectCD
+        var twin = Unit(18, "右键炮塔", ShotModels.Cannon, new ShooterCommonAffectCD
         {
             fireType = FireTypeOrb.PlayerFire, firstDelay = 0f, fireCD = 0.25f, bulletNum = 1, branchs = { 0 },
-            offsetPos = new Vector3(0, 1, 0), fireEffect = ShotModels.BlueMuzzle, bulletUnit = Bullet(19, ShotModels.BlueBullet),
+            offsetPos = ShotModels.CannonMuzzleAt(0), fireEffect = ShotModels.BlueMuzzle, bulletUnit = Bullet(19, ShotModels.BlueBullet),
         });
         UnitConfigData Target(int n, string uName, string model) => Unit(n, uName, model,
             new AttrQZCD { nameAttr = HpName, max = 100, min = 0, cur = 100 }, new DeadAttrQZAffectCD { nameAttr = HpName });
@@ -140,12 +140,14 @@ public static class DemoProject
             GiveType = 2, CollideFliterName = CollideFilter.allCollideFilter,
             affectNames = { new RotateActorAffectCD { pName = Key(2590), angleSpeed = 180 } },
         });
+        // The lane runs at the height and depth of the cannon's muzzle.
+        float laneZ = -8.7f + ShotModels.CannonMuzzleAt(-30).Z;
         var placed = new List<Placed>
         {
             // Turned 30° to the left, so its +30° bullet runs straight down the lane.
             new(volley, new Vector3(-9, 0, -8.7f), new Vector3(0, -30, 0)),
-            new(friend, new Vector3(-4, 1, -8.7f), Vector3.Zero),
-            new(spawner, new Vector3(3, 0, -8.7f), Vector3.Zero),
+            new(friend, new Vector3(-6, 1, laneZ), Vector3.Zero),
+            new(spawner, new Vector3(8, 0, laneZ), Vector3.Zero),
             new(twin, new Vector3(-9, 0, 9.2f), Vector3.Zero),
             new(bricks, new Vector3(0, 0, 2.5f), Vector3.Zero),
             // Where the drifting drone passes: it turns while it is inside.

@@ -20,6 +20,11 @@ public static class ShotModels
     public const string Zone = "ActorZone";
     public const string Ball = "ActorBall";
 
+    /// <summary>A cannon whose barrel points along its x axis, the way its bullets fly; its muzzle is <see cref="CannonMuzzle"/>.</summary>
+    public const string Cannon = "ActorCannon";
+
+    public static readonly Vector3 CannonMuzzle = new(1.15f, 0.9f, 0);
+
     /// <summary>Practice targets, made to stand on the floor when their unit is one unit up (where spawners put them).</summary>
     public const string Target = "ActorTarget";
     public const string FriendTarget = "ActorTargetBlue";
@@ -34,7 +39,7 @@ public static class ShotModels
     public static readonly Color FlashWhite = Color.FromHex("#FFF6D8");
     public static readonly Color ZoneGreen = Color.FromHex("#39E07A");
 
-    public static readonly IReadOnlyList<string> Models = new[] { Bullet, BlueBullet, Brick, Zone, Ball, Target, FriendTarget };
+    public static readonly IReadOnlyList<string> Models = new[] { Bullet, BlueBullet, Brick, Zone, Ball, Target, FriendTarget, Cannon };
     public static readonly IReadOnlyList<string> Effects = new[] { Muzzle, BlueMuzzle, DeathBurst };
 
     public static void Register()
@@ -44,6 +49,7 @@ public static class ShotModels
         TemplateCatalogue.Register(Brick, BuildBrick);
         TemplateCatalogue.Register(Zone, BuildZone);
         TemplateCatalogue.Register(Ball, BuildBall);
+        TemplateCatalogue.Register(Cannon, BuildCannon);
         TemplateCatalogue.Register(Target, BuildRedTarget);
         TemplateCatalogue.Register(FriendTarget, BuildBlueTarget);
         TemplateCatalogue.Register(AssetLibrary.EffectTemplate(Muzzle), BuildGoldMuzzle);
@@ -128,24 +134,42 @@ public static class ShotModels
         return root;
     }
 
+    static EngineObject BuildCannon()
+    {
+        var (root, actor) = ActorModels.Root(Cannon);
+        var body = ActorModels.Shape(PrimitiveType.Cylinder, "Base", root, new Vector3(0, 0.35f, 0), new Vector3(1.3f, 0.35f, 1.3f), ActorModels.NeutralGrey);
+        ActorModels.Shape(PrimitiveType.Sphere, "Head", root, new Vector3(0, 0.9f, 0), new Vector3(0.8f, 0.8f, 0.8f), ActorModels.PlayerBlue);
+        ActorModels.Shape(PrimitiveType.Cylinder, "Barrel", root, new Vector3(0.6f, 0.9f, 0), new Vector3(0.28f, 0.5f, 0.28f), ActorModels.Dark,
+            new Vector3(0, 0, 90));
+        var box = root.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 0.6f, 0);
+        box.Size = new Vector3(1.3f, 1.2f, 1.3f);
+        ActorModels.Finish(actor, body, ActorModels.Point("Muzzle", root, CannonMuzzle), 0.7f, ActorModels.Joint("Main", root.Transform));
+        return root;
+    }
+
+    /// <summary>The muzzle of a cannon turned <paramref name="yaw"/> degrees, from its unit's place along the world axes.</summary>
+    public static Vector3 CannonMuzzleAt(float yaw) =>
+        Vector3.Transform(CannonMuzzle, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
+
     static EngineObject BuildRedTarget() => BuildTarget(Target, ActorModels.EnemyRed);
     static EngineObject BuildBlueTarget() => BuildTarget(FriendTarget, ActorModels.PlayerBlue);
 
-    /// <summary>A round board of rings in the team's colour and white on a grey post, facing along x where shots come from.</summary>
+    /// <summary>A round board of rings in the team's colour and white on a grey post, turned to the arena's camera.</summary>
     static EngineObject BuildTarget(string name, Color color)
     {
         var (root, actor) = ActorModels.Root(name);
         ActorModels.Shape(PrimitiveType.Cylinder, "Post", root, new Vector3(0, -0.55f, 0), new Vector3(0.16f, 0.45f, 0.16f), ActorModels.NeutralGrey);
         ActorModels.Shape(PrimitiveType.Cube, "Foot", root, new Vector3(0, -0.97f, 0), new Vector3(0.8f, 0.06f, 0.8f), ActorModels.Dark);
         var board = ActorModels.Shape(PrimitiveType.Cylinder, "Board", root, new Vector3(0, 0.25f, 0), new Vector3(1.4f, 0.08f, 1.4f), color,
-            new Vector3(0, 0, 90));
-        ActorModels.Shape(PrimitiveType.Cylinder, "Ring", root, new Vector3(0, 0.25f, 0), new Vector3(0.95f, 0.1f, 0.95f), Color.White,
-            new Vector3(0, 0, 90));
-        ActorModels.Shape(PrimitiveType.Cylinder, "Eye", root, new Vector3(0, 0.25f, 0), new Vector3(0.45f, 0.12f, 0.45f), color,
-            new Vector3(0, 0, 90));
+            new Vector3(-60, 0, 0));
+        ActorModels.Shape(PrimitiveType.Cylinder, "Ring", root, new Vector3(0, 0.25f, -0.01f), new Vector3(0.95f, 0.1f, 0.95f), Color.White,
+            new Vector3(-60, 0, 0));
+        ActorModels.Shape(PrimitiveType.Cylinder, "Eye", root, new Vector3(0, 0.25f, -0.02f), new Vector3(0.45f, 0.12f, 0.45f), color,
+            new Vector3(-60, 0, 0));
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, -0.1f, 0);
-        box.Size = new Vector3(0.5f, 1.8f, 1.4f);
+        box.Size = new Vector3(1.4f, 1.8f, 0.8f);
         ActorModels.Finish(actor, board, ActorModels.Point("Muzzle", root, new Vector3(0.3f, 0.25f, 0)), 0.7f,
             ActorModels.Joint("Main", root.Transform));
         return root;
@@ -159,7 +183,7 @@ public static class ShotModels
     {
         var root = new EngineObject(name);
         var effect = root.AddComponent<DelayActor>();
-        effect.lifeTime = 0.12f;
+        effect.lifeTime = 0.15f;
         var flash = ActorModels.Shape(PrimitiveType.Sphere, "Flash", root, Vector3.Zero, new Vector3(0.7f, 0.7f, 0.7f), FlashWhite.WithAlpha(0.8f));
         flash.GetComponent<MeshRenderer>()!.SharedMaterial!.Lit = false;
         effect.actorBaseRenderer = flash.GetComponent<MeshRenderer>();
