@@ -190,7 +190,9 @@ public sealed class ProgramRunner
     {
         if (_script == null) return;
         var feed = new TestInputFeed();
-        Input.AddDevice(feed);
+        // A scripted run listens to its script alone: on a shared display the real pointer moves whenever other
+        // windows open or close over ours, and must not move the scripted one.
+        Input.SetDevice(feed);
         var canvas = ContentRegistry.ReferenceCanvas(scene);
         _quitAt = _script.FeedInto(feed, p => InputScript.ToScreen(p, canvas, Screen.Width, Screen.Height));
     }

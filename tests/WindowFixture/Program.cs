@@ -62,7 +62,7 @@ options.Opened = () =>
     UISystem.Refresh();
     var feed = new TestInputFeed();
     foreach (var (t, p) in taps) feed.AtTime(t).Tap(scene.Canvas.CanvasToScreenPoint(p));
-    Input.AddDevice(feed);
+    Input.SetDevice(feed);   // the script alone: the real pointer of a shared display must not move it
 };
 int code = WindowHost.Run(options);
 Console.WriteLine("clicks: " + scene.Clicks.ToString(CultureInfo.InvariantCulture));
