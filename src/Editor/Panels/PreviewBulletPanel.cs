@@ -76,11 +76,13 @@ public partial class PreviewBulletPanel : Behaviour, IPointerEnterHandler, IPoin
     /// <summary>Shown, the preview shows the root panel's current unit config; hidden, it gives its unit back.</summary>
     protected override void OnEnable()
     {
+        BattleEventCenter.OnUnitEnter += GiveBulletAffects;
         if (rootPanel?.pistalCD is { } current) CreateUnit(current, Vector3.Zero);
     }
 
     protected override void OnDisable()
     {
+        BattleEventCenter.OnUnitEnter -= GiveBulletAffects;
         isHover = false;
         isDragging = false;
         isDrage = false;
@@ -168,6 +170,28 @@ public partial class PreviewBulletPanel : Behaviour, IPointerEnterHandler, IPoin
             OrbSystem.SetIsEdit(wasEdit);
         }
         RebuildShooter();
+    }
+
+    /// <summary>
+    /// In edit mode the framework makes what the preview unit launches (its bullets, same group) without affects;
+    /// the preview gives them theirs as they enter, so they fly as they do in Play.
+    /// </summary>
+    void GiveBulletAffects(Unit entered)
+    {
+        if (!OrbSystem.isEditS || !HasUnit || entered == unit || entered.groupID != unit!.groupID) return;
+        if (entered.baseConfigData is not UnitConfigData config) return;
+        var records = new List<AffectData>();
+        GlobalInfo.TransConfigData2ItemState(config, 0, unit.unitID, entered.unitID, entered.groupID, entered.teamID,
+            entered.Transform.Position, entered.Transform.EulerAngles, null, new List<UnitState>(), new List<UnitState>(), records);
+        OrbSystem.SetIsEdit(false);
+        try
+        {
+            foreach (var record in records) OrbSystem.HandleAffect(record);
+        }
+        finally
+        {
+            OrbSystem.SetIsEdit(true);
+        }
     }
 
     /// <summary>Whether the preview unit is alive and still on the field as the unit this panel made.</summary>

@@ -22,6 +22,7 @@ public class PreviewTests : EditorWorld
     static ShooterCommonAffectCD Shooter(params int[] branchs)
     {
         var shooter = new ShooterCommonAffectCD { fireType = FireTypeOrb.Auto, firstDelay = 0, fireCD = 0.2f, offsetPos = new Vector3(0, 0, 1) };
+        shooter.bulletUnit.cds.Add(new LineMoveAffectCD());
         shooter.branchs.AddRange(branchs);
         return shooter;
     }
@@ -266,6 +267,13 @@ public class PreviewTests : EditorWorld
         Step(30);
         var bullets = Field.units.Where(u => u != p.unit && u.groupID == p.unit!.groupID).ToList();
         Assert.NotEmpty(bullets);
+        // They fly as in Play, while a unit placed in edit mode still has no affects.
+        Assert.All(bullets, b => Assert.Contains(b.affs, a => a is LineMoveAffect));
+        Assert.All(bullets, b => Assert.NotEqual(gun.Transform.Position + new Vector3(0, 0, 1), b.Transform.Position));
+        var placed = Create(Config(ActorModels.Crate, new LineMoveAffectCD()));
+        Assert.Empty(placed.affs);
+        Assert.True(OrbSystem.isEditS);
+        placed.ReturnGo();
         Tap(p.stopBtn!);
         int count = Field.units.Count;
         Step(30);
