@@ -18,9 +18,10 @@ public class EditorRoadEndToEndTests
 {
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
-    // Canvas points: the first config entry and its menu's CreateNew; the new entry (after the demo's 16) and its
-    // place button; the inspector's rows for a new unit config; the toolbar; the scene tools' Save scene.
-    const string FirstEntry = "120 607", CreateNew = "220 593", NewEntry = "120 160", PlaceNew = "240 160", Away = "570 300";
+    // Canvas points: the first config entry and its menu's CreateNew, the entries' step (the new one comes after the
+    // store's); the inspector's rows for a new unit config; the toolbar; the scene tools' Save scene.
+    const string FirstEntry = "120 607", CreateNew = "220 593", Away = "570 300";
+    const float FirstEntryY = 607, EntryStep = 28;
     const string ModelChoice = "1160 557", TurretOption = "1100 457", AddChoice = "1145 583", ShooterOption = "1140 163";
     const string ShooterExpander = "918 557", BulletNumBox = "1165 479", UNameBox = "1160 217";
     const string Save = "1050 672", Play = "1140 672", SceneToolsToggle = "357 672", PreviewToggle = "540 672", SaveScene = "570 32";
@@ -53,9 +54,26 @@ public class EditorRoadEndToEndTests
         public string[] Lines => _lines.ToArray();
     }
 
+    /// <summary>The new entry after the <paramref name="stored"/> unit configs of the store.</summary>
+    static string NewEntry(int stored) => "120 " + F(FirstEntryY - stored * EntryStep);
+
+    /// <summary>The new entry's button that places a unit on the field.</summary>
+    static string PlaceNew(int stored) => "240 " + F(FirstEntryY - stored * EntryStep);
+
+    /// <summary>How many unit configs a fresh start of the editor lists, after it unpacked the shipped project data.</summary>
+    static int Fresh(string dir)
+    {
+        Run(dir, new Script(2.0f).Then(0, "quit").Lines, "--headless");
+        using var store = JsonDocument.Parse(Stored(dir, "ConfigDataKey"));
+        int n = store.RootElement.EnumerateObject()
+            .Count(p => p.Name != "$type" && p.Value.GetProperty("$type").GetString()!.StartsWith("UnitConfigData,", StringComparison.Ordinal));
+        Assert.InRange(n, 1, 20);                               // the new entry must still show in the list
+        return n;
+    }
+
     /// <summary>CreateNew, then the model, the shooter, three bullets and the name, in the inspector; no save yet.</summary>
-    static Script BuildShooter(float at) => new Script(at)
-        .Then(0, "tap " + FirstEntry).Then(0.4f, "tap " + CreateNew).Then(0.4f, "tap " + NewEntry).Then(0.4f, "tap " + Away)
+    static Script BuildShooter(float at, int stored) => new Script(at)
+        .Then(0, "tap " + FirstEntry).Then(0.4f, "tap " + CreateNew).Then(0.4f, "tap " + NewEntry(stored)).Then(0.4f, "tap " + Away)
         .Then(0.4f, "tap " + ModelChoice).Then(0.4f, "tap " + TurretOption)
         .Then(0.4f, "tap " + AddChoice).Then(0.4f, "tap " + ShooterOption).Then(0.5f, "tap " + ShooterExpander)
         .Then(0.5f, "tap " + BulletNumBox).Then(0.2f, "keydown leftcontrol").Then(0.05f, "key a").Then(0.1f, "keyup leftcontrol")
@@ -94,8 +112,9 @@ public class EditorRoadEndToEndTests
     public void A_shooter_built_from_nothing_is_saved_placed_and_played_and_a_second_start_shows_the_same()
     {
         var dir = ProgramProcess.TempDir();
-        var road = BuildShooter(2.0f)
-            .Then(0.5f, "tap " + Save).Then(0.5f, "tap " + PlaceNew).Then(0.5f, "tap " + SceneToolsToggle).Then(0.5f, "tap " + SaveScene)
+        int stored = Fresh(dir);
+        var road = BuildShooter(2.0f, stored)
+            .Then(0.5f, "tap " + Save).Then(0.5f, "tap " + PlaceNew(stored)).Then(0.5f, "tap " + SceneToolsToggle).Then(0.5f, "tap " + SaveScene)
             .Then(0.5f, "tap " + Play).Then(3.0f, "quit");
         Run(dir, road.Lines, "--headless");
 
@@ -142,6 +161,7 @@ public class EditorRoadEndToEndTests
     {
         Environment.SetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE", "1");
         dir = ProgramProcess.TempDir();
+        Fresh(dir);
         var shot = Path.Combine(dir, "road-" + name + ".png");
         Run(dir, lines, "--screenshot", shot);
         Assert.Empty(ErrorLines(LogOf(dir)));
@@ -166,18 +186,19 @@ public class EditorRoadEndToEndTests
     [DisplayFact]
     public void In_a_window_the_picker_the_preview_marker_before_and_after_a_drag_and_the_game_after_Play_show()
     {
+        int stored = Fresh(ProgramProcess.TempDir());
         // The affect picker open over the inspector, the shooter among its options.
         var picker = Shot("picker", new Script(WindowStart).Then(0, "tap " + FirstEntry).Then(0.4f, "tap " + CreateNew)
-            .Then(0.4f, "tap " + NewEntry).Then(0.4f, "tap " + Away).Then(0.4f, "tap " + AddChoice).Then(0.8f, "quit").Lines, out _);
+            .Then(0.4f, "tap " + NewEntry(stored)).Then(0.4f, "tap " + Away).Then(0.4f, "tap " + AddChoice).Then(0.8f, "quit").Lines, out _);
         Assert.True(Light(picker, 1090, 80, 1210, 570, 0.55f) > 2000, "the picker's option texts");
 
         // The preview with its marker at the muzzle, then after the marker is dragged 70 px to the right.
-        var shown = BuildShooter(WindowStart).Then(0.5f, "tap " + PreviewToggle).Then(1.0f, "quit");
+        var shown = BuildShooter(WindowStart, stored).Then(0.5f, "tap " + PreviewToggle).Then(1.0f, "quit");
         var before = Shot("preview-before", shown.Lines, out _);
         Assert.True(Yellow(before, MarkerX - 15, MarkerY - 15, MarkerX + 15, MarkerY + 15) > 100, "the marker at the muzzle");
         Assert.True(Yellow(before, MarkerX - 40, MarkerY + 10, MarkerX + 40, MarkerY + 50) > 20, "its two arrows");
 
-        var dragged = BuildShooter(WindowStart).Then(0.5f, "tap " + PreviewToggle).Then(0.5f, "move " + F(MarkerX) + " " + F(MarkerY))
+        var dragged = BuildShooter(WindowStart, stored).Then(0.5f, "tap " + PreviewToggle).Then(0.5f, "move " + F(MarkerX) + " " + F(MarkerY))
             .Then(0.2f, "down " + F(MarkerX) + " " + F(MarkerY)).Then(0.1f, "move " + F(MarkerX + 25) + " " + F(MarkerY))
             .Then(0.1f, "move " + F(MarkerX + 50) + " " + F(MarkerY)).Then(0.1f, "move " + F(MarkerX + 70) + " " + F(MarkerY))
             .Then(0.1f, "up " + F(MarkerX + 70) + " " + F(MarkerY)).Then(0.3f, "tap " + Save).Then(0.5f, "quit");
@@ -192,8 +213,8 @@ public class EditorRoadEndToEndTests
         }
 
         // "Game" after Play: the placed turret and its bullets.
-        var played = BuildShooter(WindowStart).Then(0.5f, "tap " + Save).Then(0.5f, "tap " + PlaceNew).Then(0.5f, "tap " + SceneToolsToggle)
-            .Then(0.5f, "tap " + SaveScene).Then(0.5f, "tap " + Play).Then(3.0f, "quit");
+        var played = BuildShooter(WindowStart, stored).Then(0.5f, "tap " + Save).Then(0.5f, "tap " + PlaceNew(stored))
+            .Then(0.5f, "tap " + SceneToolsToggle).Then(0.5f, "tap " + SaveScene).Then(0.5f, "tap " + Play).Then(3.0f, "quit");
         var game = Shot("game", played.Lines, out _);
         Assert.True(Bullets(game) > 100, "bullets in flight");
         Assert.True(Light(game, 560, 500, 720, 640, 0.5f) > 300, "the turret");
