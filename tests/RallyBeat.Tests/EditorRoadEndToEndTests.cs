@@ -196,7 +196,7 @@ public class EditorRoadEndToEndTests
         var shown = BuildShooter(WindowStart, stored).Then(0.5f, "tap " + PreviewToggle).Then(1.0f, "quit");
         var before = Shot("preview-before", shown.Lines, out _);
         Assert.True(Yellow(before, MarkerX - 15, MarkerY - 15, MarkerX + 15, MarkerY + 15) > 100, "the marker at the muzzle");
-        Assert.True(Yellow(before, MarkerX - 40, MarkerY + 10, MarkerX + 40, MarkerY + 50) > 20, "its two arrows");
+        Assert.True(Yellow(before, MarkerX + 12, MarkerY - 30, MarkerX + 50, MarkerY + 30) > 20, "its two arrows, the way the bullets fly");
 
         var dragged = BuildShooter(WindowStart, stored).Then(0.5f, "tap " + PreviewToggle).Then(0.5f, "move " + F(MarkerX) + " " + F(MarkerY))
             .Then(0.2f, "down " + F(MarkerX) + " " + F(MarkerY)).Then(0.1f, "move " + F(MarkerX + 25) + " " + F(MarkerY))

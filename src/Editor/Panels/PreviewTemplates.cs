@@ -96,7 +96,7 @@ public static class PreviewTemplates
 
     /// <summary>
     /// A muzzle marker: a pickable sphere on the layer "Boss" at the muzzle, a disc drawn above it and the hidden
-    /// arrow template (an arrow along +z) that the marker copies once per fan angle.
+    /// arrow template (an arrow along +x, the way bullets fly) that the marker copies once per fan angle.
     /// </summary>
     public static ShooterGizmo BuildGizmo()
     {
@@ -128,17 +128,20 @@ public static class PreviewTemplates
 
     static Mesh? _arrow;
 
-    /// <summary>A flat arrow on the floor plane, facing up, from the centre out to 1.4 along +z.</summary>
+    /// <summary>
+    /// A flat arrow on the floor plane, facing up, from the centre out to 1.4 along +x: a bullet flies along its own
+    /// x axis, so the arrow of a fan angle points where that bullet goes.
+    /// </summary>
     public static Mesh ArrowMesh => _arrow ??= BuildArrow();
 
     static Mesh BuildArrow()
     {
         var b = new MeshBuilder();
         var up = Vector3.UnitY;
-        int V(float x, float z) => b.AddVertex(new Vector3(x, 0, z), up, new Vector2(x + 0.5f, z / 1.4f));
-        int s0 = V(-0.05f, 0.3f), s1 = V(0.05f, 0.3f), s2 = V(0.05f, 1f), s3 = V(-0.05f, 1f);
+        int V(float along, float side) => b.AddVertex(new Vector3(along, 0, side), up, new Vector2(along / 1.4f, side + 0.5f));
+        int s0 = V(0.3f, -0.05f), s1 = V(0.3f, 0.05f), s2 = V(1f, 0.05f), s3 = V(1f, -0.05f);
         b.AddQuadFacing(s0, s1, s2, s3, up);
-        int h0 = V(-0.2f, 1f), h1 = V(0.2f, 1f), h2 = V(0, 1.4f);
+        int h0 = V(1f, -0.2f), h1 = V(1f, 0.2f), h2 = V(1.4f, 0);
         b.AddTriangleFacing(h0, h1, h2, up);
         return b.ToMesh("PreviewArrow");
     }
