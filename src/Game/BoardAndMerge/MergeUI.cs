@@ -74,6 +74,7 @@ public sealed class MergeUI : Behaviour, IAdsRewardReceiver
         if (!IsAlive(RecommendCoinText)) return;
         var price = RacketPrice.ForLevel(PingpongGamePlayerInfo.Instance.GetRecommendRackLevel());
         RecommendCoinText!.Content = price is { } p ? BigIntegerUnitCsv.instance.Big2Str(p) : "-";
+        Log.Debug("merge screen: Buy shows " + RecommendCoinText.Content);
     }
 
     /// <summary>
@@ -103,6 +104,7 @@ public sealed class MergeUI : Behaviour, IAdsRewardReceiver
             return;
         }
         info.AddGold(-price.Value);
+        Log.Debug("merge screen: Buy takes " + BigIntegerUnitCsv.instance.Big2Str(price.Value));
         info.ModifyShopBuyNumDataById(level, info.GetShopBuyNumDataById(level) + 1);
         RefreshRecommendText();
     }
