@@ -16,20 +16,26 @@ public class ContentArchiveTests
     [Fact]
     public void TheCommittedArchiveListsEveryBundleTemplateOfTheProgram()
     {
-        ContentRegistry.RegisterAll();
-        var content = RepositoryContent();
-        var expected = ContentPipeline.Build(content, ContentPipeline.CatalogueBundleTemplates());
-        Assert.True(ContentPipeline.IsCurrent(content, expected, out var reason),
-            reason + " -- run: dotnet run --project tools/BundleBuilder");
+        lock (InProcessEngine.Gate)
+        {
+            ContentRegistry.RegisterAll();
+            var content = RepositoryContent();
+            var expected = ContentPipeline.Build(content, ContentPipeline.CatalogueBundleTemplates());
+            Assert.True(ContentPipeline.IsCurrent(content, expected, out var reason),
+                reason + " -- run: dotnet run --project tools/BundleBuilder");
+        }
     }
 
     [Fact]
     public void EveryOwnersTemplateNamesAreUniqueWhateverTheirCase()
     {
-        ContentRegistry.RegisterAll();
-
-        Assert.Empty(Engine.TemplateCatalogue.Conflicts);
-        var names = Engine.TemplateCatalogue.Names.ToList();
+        List<string> names;
+        lock (InProcessEngine.Gate)
+        {
+            ContentRegistry.RegisterAll();
+            Assert.Empty(Engine.TemplateCatalogue.Conflicts);
+            names = Engine.TemplateCatalogue.Names.ToList();
+        }
         var clashes = names.GroupBy(n => n, StringComparer.OrdinalIgnoreCase).Where(g => g.Count() > 1).Select(g => g.Key);
         Assert.Empty(clashes);
         Assert.Contains(Foundation.ItemPoolManager.ItemPoolManagerPath, names);

@@ -58,6 +58,11 @@ internal sealed record GameLayout(Vector2 Play, Vector2 LevelOneStart, Vector2 B
     /// </summary>
     static GameLayout Read()
     {
+        lock (InProcessEngine.Gate) return ReadLocked();
+    }
+
+    static GameLayout ReadLocked()
+    {
         Application.Configure(ProgramProcess.TempDir(), Path.Combine(AppContext.BaseDirectory, "content", "Resources"),
             Path.Combine(AppContext.BaseDirectory, "content", "StreamingAssets"));
         EngineLoop.ResetWorld();

@@ -22,6 +22,11 @@ public class ShopPriceEndToEndTests
     /// <summary>Canvas points (y up) of the shop's first cell, its buy button and its close button, read from the shop itself.</summary>
     static (Vector2 Cell, Vector2 Buy, Vector2 Close) ShopLayout()
     {
+        lock (InProcessEngine.Gate) return ShopLayoutLocked();
+    }
+
+    static (Vector2 Cell, Vector2 Buy, Vector2 Close) ShopLayoutLocked()
+    {
         Application.Configure(ProgramProcess.TempDir(), Path.Combine(AppContext.BaseDirectory, "content", "Resources"),
             Path.Combine(AppContext.BaseDirectory, "content", "StreamingAssets"));
         EngineLoop.ResetWorld();
