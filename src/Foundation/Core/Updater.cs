@@ -33,26 +33,17 @@ public class Updater : SingletonBehaviour<Updater>
     protected override void FixedUpdate() => _fixedUpdate.Raise(onFixedUpdate, Time.deltaTime);
 
     /// <summary>
-    /// The split list of one callback field, kept until the field changes. Delegates never change in place, so a
-    /// raise walks its own snapshot and steady frames allocate nothing.
+    /// Raises one callback field. Delegates never change in place, so walking the field's invocation list as read
+    /// at the start is the snapshot; the walk copies nothing, so a raise allocates nothing even after the field
+    /// changed (with hundreds of subscribers a copied list was kilobytes each time a unit came or went).
     /// </summary>
     sealed class Subscribers(string field)
     {
-        ON_UPDATE? _seen;
-        Delegate[] _calls = [];
-
         public void Raise(ON_UPDATE? current, float deltaTime)
         {
             if (current == null) return;
-            if (!ReferenceEquals(current, _seen))
+            foreach (var call in Delegate.EnumerateInvocationList(current))
             {
-                _seen = current;
-                _calls = current.GetInvocationList();
-            }
-            var calls = _calls;
-            for (int i = 0; i < calls.Length; i++)
-            {
-                var call = (ON_UPDATE)calls[i];
                 try
                 {
                     call(deltaTime);

@@ -96,6 +96,31 @@ public class SingletonTests : IDisposable
         Assert.Equal(new[] { "first", "second", "added during the raise" }, calls);
     }
 
+    [Fact]
+    public void A_raise_after_the_subscribers_changed_copies_nothing()
+    {
+        var hub = Updater.Instance;
+        int calls = 0;
+        for (int i = 0; i < 300; i++) hub.onUpdate += _ => calls++;
+        Updater.ON_UPDATE extra = _ => calls++;
+        EngineLoop.Step(0.02f);
+
+        // A one-off runtime allocation (a method re-compiled under load) shows in one round only.
+        long quietest = long.MaxValue;
+        int rounds = 0;
+        for (; rounds < 3 && quietest > 0; rounds++)
+        {
+            hub.onUpdate += extra; // a unit came: the field is a new delegate
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            EngineLoop.Step(0.02f);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+            hub.onUpdate -= extra;
+        }
+        Assert.Equal(0, quietest);
+        Assert.Equal(300 + 301 * rounds, calls);
+        hub.onUpdate = null;
+    }
+
     sealed class Counter : SingleBase<Counter>
     {
         public int Value;
