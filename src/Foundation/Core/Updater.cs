@@ -8,51 +8,101 @@ namespace Foundation;
 /// </summary>
 /// <remarks>
 /// Each subscriber is called on its own, in subscription order, over the list as it stood when the raise began:
-/// one that throws is logged and the rest still run; one added during a raise waits for the next.
+/// one that throws is logged and the rest still run; one added during a raise waits for the next, one removed
+/// during it still runs in it.
 /// </remarks>
 public class Updater : SingletonBehaviour<Updater>
 {
     public delegate void ON_UPDATE(float deltaTime);
 
-    public ON_UPDATE? onUpdate;
-    public ON_UPDATE? onLateUpdate;
-    public ON_UPDATE? onFixedUpdate;
-
-    /// <summary>Declared for subscribers; never raised.</summary>
-    public ON_UPDATE? onGUI;
-
     readonly Subscribers _update = new("onUpdate");
     readonly Subscribers _lateUpdate = new("onLateUpdate");
     readonly Subscribers _fixedUpdate = new("onFixedUpdate");
+    readonly Subscribers _gui = new("onGUI");
 
-    protected override void Update() => _update.Raise(onUpdate, Time.deltaTime);
+    // Events over lists of our own: a plain delegate field copies its whole list on every += and -=, which with
+    // hundreds of units coming and going (bullets) was kilobytes a frame.
+    public event ON_UPDATE onUpdate { add => _update.Add(value); remove => _update.Remove(value); }
+    public event ON_UPDATE onLateUpdate { add => _lateUpdate.Add(value); remove => _lateUpdate.Remove(value); }
+    public event ON_UPDATE onFixedUpdate { add => _fixedUpdate.Add(value); remove => _fixedUpdate.Remove(value); }
 
-    protected override void LateUpdate() => _lateUpdate.Raise(onLateUpdate, Time.deltaTime);
+    /// <summary>Declared for subscribers; never raised.</summary>
+    public event ON_UPDATE onGUI { add => _gui.Add(value); remove => _gui.Remove(value); }
+
+    /// <summary>The subscribers of each callback (tests and tools count and clear them).</summary>
+    public Subscribers UpdateCalls => _update;
+    public Subscribers LateUpdateCalls => _lateUpdate;
+    public Subscribers FixedUpdateCalls => _fixedUpdate;
+
+    protected override void Update() => _update.Raise(Time.deltaTime);
+
+    protected override void LateUpdate() => _lateUpdate.Raise(Time.deltaTime);
 
     // Inside a fixed step the frame delta is the step length.
-    protected override void FixedUpdate() => _fixedUpdate.Raise(onFixedUpdate, Time.deltaTime);
+    protected override void FixedUpdate() => _fixedUpdate.Raise(Time.deltaTime);
 
-    /// <summary>
-    /// Raises one callback field. Delegates never change in place, so walking the field's invocation list as read
-    /// at the start is the snapshot; the walk copies nothing, so a raise allocates nothing even after the field
-    /// changed (with hundreds of subscribers a copied list was kilobytes each time a unit came or went).
-    /// </summary>
-    sealed class Subscribers(string field)
+    /// <summary>One callback's subscribers, raised over a reused copy of the list so a raise allocates nothing.</summary>
+    public sealed class Subscribers(string field)
     {
-        public void Raise(ON_UPDATE? current, float deltaTime)
+        readonly List<ON_UPDATE> _items = new();
+        ON_UPDATE[] _pass = new ON_UPDATE[16];
+        bool _raising;
+
+        public int Count => _items.Count;
+
+        public void Clear() => _items.Clear();
+
+        internal void Add(ON_UPDATE? call)
         {
-            if (current == null) return;
-            foreach (var call in Delegate.EnumerateInvocationList(current))
+            if (call != null) _items.Add(call);
+        }
+
+        /// <summary>Removes the last matching subscription, as a delegate's -= does.</summary>
+        internal void Remove(ON_UPDATE? call)
+        {
+            if (call == null) return;
+            int i = _items.LastIndexOf(call);
+            if (i >= 0) _items.RemoveAt(i);
+        }
+
+        internal void Raise(float deltaTime)
+        {
+            int n = _items.Count;
+            if (n == 0) return;
+            bool outer = !_raising;
+            // A raise from inside a raise gets a copy of its own; the outer one keeps the reused array.
+            var pass = outer ? Reserve(n) : new ON_UPDATE[n];
+            _items.CopyTo(pass);
+            _raising = true;
+            try
             {
-                try
+                for (int i = 0; i < n; i++)
                 {
-                    call(deltaTime);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, "Updater." + field + " subscriber " + (call.Method.DeclaringType?.Name ?? "?") + "." + call.Method.Name);
+                    var call = pass[i];
+                    try
+                    {
+                        call(deltaTime);
+                    }
+                    catch (Exception e)
+                    {
+                        Log.Exception(e, "Updater." + field + " subscriber " + (call.Method.DeclaringType?.Name ?? "?") + "." + call.Method.Name);
+                    }
                 }
             }
+            finally
+            {
+                if (outer)
+                {
+                    _raising = false;
+                    Array.Clear(pass, 0, n);   // hold no finished subscriber alive
+                }
+            }
+        }
+
+        ON_UPDATE[] Reserve(int n)
+        {
+            if (_pass.Length < n) _pass = new ON_UPDATE[Math.Max(n, _pass.Length * 2)];
+            return _pass;
         }
     }
 }

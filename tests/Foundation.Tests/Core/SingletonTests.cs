@@ -90,14 +90,14 @@ public class SingletonTests : IDisposable
         Assert.Contains(log.Errors, e => e.Contains("onLateUpdate") && e.Contains("late boom"));
 
         calls.Clear();
-        hub.onFixedUpdate = null;
-        hub.onLateUpdate = null;
+        hub.FixedUpdateCalls.Clear();
+        hub.LateUpdateCalls.Clear();
         EngineLoop.Step(0.02f);
         Assert.Equal(new[] { "first", "second", "added during the raise" }, calls);
     }
 
     [Fact]
-    public void A_raise_after_the_subscribers_changed_copies_nothing()
+    public void Subscribing_raising_and_leaving_copy_nothing()
     {
         var hub = Updater.Instance;
         int calls = 0;
@@ -110,15 +110,15 @@ public class SingletonTests : IDisposable
         int rounds = 0;
         for (; rounds < 3 && quietest > 0; rounds++)
         {
-            hub.onUpdate += extra; // a unit came: the field is a new delegate
             long before = GC.GetAllocatedBytesForCurrentThread();
+            hub.onUpdate += extra; // a unit came, was raised with the rest, and went
             EngineLoop.Step(0.02f);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
             hub.onUpdate -= extra;
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.Equal(0, quietest);
         Assert.Equal(300 + 301 * rounds, calls);
-        hub.onUpdate = null;
+        hub.UpdateCalls.Clear();
     }
 
     sealed class Counter : SingleBase<Counter>

@@ -79,7 +79,7 @@ public class ActorFlashTests : OrbWorld
 
         while (Time.time - start <= 1f) Step(1, Step20);
         Assert.True(o.ActiveSelf); // no pool: it stays where it is
-        Assert.False(Foundation.Updater.Instance.onFixedUpdate?.GetInvocationList().Length > 0);
+        Assert.Equal(0, Foundation.Updater.Instance.FixedUpdateCalls.Count);
     }
 
     [Fact]
