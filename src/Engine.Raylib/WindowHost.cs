@@ -16,7 +16,7 @@ public static class WindowHost
         {
             options.Opened?.Invoke();
             float fps = options.TargetFps ?? Application.TargetFrameRate;
-            float delta = fps > 0 ? 1f / fps : 1f / 60f;    // the first frame has no measured time yet
+            float delta = options.FixedStep ?? (fps > 0 ? 1f / fps : 1f / 60f);    // the first frame has no measured time yet
             while (!window.CloseRequested && !Application.QuitRequested)
             {
                 bool last = options.FrameLimit > 0 && window.Frames + 1 >= options.FrameLimit;
@@ -24,7 +24,7 @@ public static class WindowHost
                 saved |= last && options.ScreenshotPath != null;
                 options.FrameDone?.Invoke();
                 if (last) break;
-                delta = Raylib_cs.Raylib.GetFrameTime();
+                delta = options.FixedStep ?? Raylib_cs.Raylib.GetFrameTime();
             }
             // Ended by a quit or a close: the picture left on screen is the last frame.
             if (!saved && options.ScreenshotPath != null) window.Redraw(options.ScreenshotPath);

@@ -12,6 +12,9 @@ public sealed class WindowOptions
     public string? ScreenshotPath { get; set; }
     /// <summary>Frames per second to pace at; null follows <see cref="Application.TargetFrameRate"/>, 0 does not wait.</summary>
     public int? TargetFps { get; set; }
+
+    /// <summary>When set, every frame advances the clock by exactly this many seconds, however long it took to draw.</summary>
+    public float? FixedStep { get; set; }
     public bool Resizable { get; set; } = true;
     /// <summary>
     /// The game draws at Width × Height whatever the window's size, scaled to fit it with bars on the sides left

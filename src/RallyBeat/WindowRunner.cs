@@ -22,6 +22,9 @@ internal static class WindowRunner
         window.ScreenshotPath = options.ScreenshotPath;
         // Every window can be resized; the game's draws at its logical size, letterboxed (see WindowOptions).
         window.Resizable = true;
+        // A scripted run keeps the headless clock, so its timeline means the same frames however slowly the
+        // machine draws.
+        if (options.InputPath != null) window.FixedStep = 1f / 60f;
         // Script positions convert with the real window size, known once it is open.
         window.Opened = () => scheduleInput(scene);
         window.FrameDone = () =>
