@@ -131,7 +131,8 @@ public class CDInfoPanel : Behaviour
         // The key is changed only by a rename in the store.
         if (member.DeclaringType == typeof(BaseConfigData) && member.Name == nameof(BaseConfigData.pName))
             foreach (var field in editor.EngineObject.GetComponentsInChildren<InputField>()) field.ReadOnly = true;
-        if (editor is ListEditor list)
+        // The config list editors set up their nested panels themselves.
+        if (editor is ListEditor list and not ListFieldEditor)
         {
             list.ElementEditorCreated = ShowElement;
             list.Rebuild();

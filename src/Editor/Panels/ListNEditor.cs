@@ -1,56 +1,71 @@
+using System.Reflection;
 using Editor.SceneEditor;
+using Engine;
 using Engine.UI;
 
 namespace Orb.UI;
 
 /// <summary>
-/// A list field: one editor per element under an expander, and an add control. With a supplier named in the
-/// field's annotation the add control is a drop-down of its options (each pick a fresh value); without one, a
-/// button adding the element type's default value.
+/// A list field of a config: the add button picks new elements from the options its annotation's supplier gives
+/// (in the option picker), or adds the element type's default value when it names none.
 /// </summary>
-public class ListNEditor : ListEditor
+public class ListNEditor : ListFieldEditor
 {
     public const string TemplateName = "ListNEditor";
+    public const string DefaultAddedLog = "直接加 默认值！";
 
-    public Dropdown? AddChoice;
-    public Button? AddButton;
+    [NotKept] public EngineObject? m_editorPrefab;
+    public Button? m_input;
 
-    const string AddPrompt = "Add…";
+    protected override EngineObject? ElementPrefab { get => m_editorPrefab; set => m_editorPrefab = value; }
 
-    protected override void Start()
+    protected override void Awake()
     {
-        base.Start();
-        AddChoice?.OnValueChanged.AddListener(OnAddPicked);
-        AddButton?.OnClick.AddListener(() => Add(NewElement()));
+        base.Awake();
+        m_input?.OnClick.AddListener(OnBtnClick);
     }
 
-    protected override void OnInit()
+    protected override void OnDestroy() => m_input?.OnClick.RemoveListener(OnBtnClick);
+
+    public void OnBtnClick()
     {
-        base.OnInit();
-        var options = OptionSupplier.Get(Accessor, Member);
-        AddButton?.EngineObject.SetActive(options == null);
-        if (AddChoice == null) return;
-        AddChoice.EngineObject.SetActive(options != null);
-        if (options == null) return;
-        AddChoice.ClearOptions();
-        AddChoice.AddOptions(new[] { AddPrompt }.Concat(options.options.Select(o => o.text)));
-        AddChoice.SetValueWithoutNotify(0);
+        var supplier = Member?.GetCustomAttribute<CDPanelAttribute>()?.resPath ?? "";
+        if (supplier.Length == 0)
+        {
+            if (m_elementType != null) AddElement(Members.DefaultValue(m_elementType));
+            Log.Info(DefaultAddedLog);
+            return;
+        }
+        Log.Info(ObjSelectEditor.SupplierLog + supplier);
+        SelectRTOptionWindow.OpenSelectDropDownOptionWindow(InvokeFuncByName(supplier), OnSelectItem);
     }
 
-    /// <summary>A config record shows as a nested panel; anything else as the editors map says.</summary>
-    protected override Engine.EngineObject? ElementTemplate(object? element, Type type) =>
-        element is BaseConfigData ? Engine.Resources.Load<Engine.EngineObject>(CDInfoPanel.TemplateName) : base.ElementTemplate(element, type);
+    public void OnSelectItem(SelectRTOption option) => AddElement(option.value);
 
-    void OnAddPicked(int index)
+    public void AddElement(object? value) => Append(value);
+
+    /// <summary>
+    /// The result of the edited record's public parameterless methods named <paramref name="name"/>, called in
+    /// turn (the last one's result is kept); none when there is no such method.
+    /// </summary>
+    public object? InvokeFuncByName(string name)
     {
-        AddChoice?.SetValueWithoutNotify(0);
-        if (index <= 0) return;
-        // Each pick asks the supplier again, so two picks of one kind never share a record.
-        var options = OptionSupplier.Get(Accessor, Member)?.options;
-        if (options == null || index - 1 >= options.Count) return;
-        BeginEdit();
-        Add(options[index - 1].value);
-        if (Expander != null) Expander.IsOn = true;
-        EndEdit();
+        var record = Accessor;
+        if (record == null) return null;
+        object? result = null;
+        foreach (var method in record.GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static))
+        {
+            // A method that wants arguments cannot be asked for options.
+            if (method.Name != name || method.GetParameters().Length > 0 || method.ContainsGenericParameters) continue;
+            try
+            {
+                result = method.Invoke(method.IsStatic ? null : record, null);
+            }
+            catch (TargetInvocationException e)
+            {
+                Log.Exception(e.InnerException ?? e, "option supplier " + name);
+            }
+        }
+        return result;
     }
 }

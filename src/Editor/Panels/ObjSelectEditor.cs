@@ -1,61 +1,71 @@
+using System.Reflection;
 using Editor.SceneEditor;
+using Engine;
 using Engine.UI;
 
 namespace Orb.UI;
 
 /// <summary>
-/// Picks a field's value from the options its config supplies (the annotation's supplier), in a drop-down. A
-/// value that is not among the options is still shown, as the first entry.
+/// A text field chosen from the options its config supplies (the supplier its annotation names): the value,
+/// and a button opening the option picker; a pick is written into the field.
 /// </summary>
 public class ObjSelectEditor : PropertyEditor
 {
     public const string TemplateName = "ObjSelectEditor";
+    public const string SupplierLog = " 添加被选值，使用参数";
 
-    public Dropdown? Choice;
-    readonly List<object?> _values = new();
+    public Button? m_input;
+    public Text? text;
 
-    protected override void Start() => Choice?.OnValueChanged.AddListener(OnPicked);
+    protected override void Awake() => m_input?.OnClick.AddListener(OnBtnClick);
 
-    protected override void OnInit() => _values.Clear();
-
-    void Fill(object? current)
+    protected override void OnDestroy()
     {
-        if (Choice == null) return;
-        _values.Clear();
-        var texts = new List<string>();
-        var options = OptionSupplier.Get(Accessor, Member)?.options ?? new List<SelectRTOption>();
-        if (!options.Any(o => Same(o.value, current)))
-        {
-            _values.Add(current);
-            texts.Add(current?.ToString() ?? "");
-        }
-        foreach (var o in options)
-        {
-            _values.Add(o.value);
-            texts.Add(o.text);
-        }
-        Choice.ClearOptions();
-        Choice.AddOptions(texts);
+        if (m_input != null) m_input.OnClick.RemoveListener(OnBtnClick);
     }
 
-    // No value at all is shown as the "none" option (the framework reads both as no model or effect).
-    static bool Same(object? option, object? value) =>
-        Equals(option, value) || (option is AssetLibraryNone && value is null or "");
+    protected override void ShowValue(object? value) => SetInputField(value);
 
-    const string AssetLibraryNone = Foundation.AssetLibrary.None;
-
-    void OnPicked(int index)
+    public void SetInputField(object? value)
     {
-        if (index < 0 || index >= _values.Count) return;
+        if (value != null && text != null) text.Content = value.ToString() ?? "";
+    }
+
+    public void OnBtnClick()
+    {
+        if (Member?.GetCustomAttribute<CDPanelAttribute>() is not { } annotation) return;
+        Log.Info(SupplierLog + annotation.resPath);
+        SelectRTOptionWindow.OpenSelectDropDownOptionWindow(InvokeFuncByName(annotation.resPath), OnSelectItem);
+    }
+
+    /// <summary>The result of the edited record's parameterless method <paramref name="name"/>; none (logged) when it has none.</summary>
+    public object? InvokeFuncByName(string name)
+    {
+        var record = Accessor;
+        var method = record?.GetType().GetMethod(name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes);
+        if (record == null || method == null)
+        {
+            Log.Error("找不到 函数 " + name);
+            return null;
+        }
+        try
+        {
+            return method.Invoke(record, null);
+        }
+        catch (TargetInvocationException e)
+        {
+            Log.Exception(e.InnerException ?? e, "option supplier " + name);
+            return null;
+        }
+    }
+
+    public void OnSelectItem(SelectRTOption option)
+    {
+        // Only text (or none) fits a text field; anything else leaves the field as it was.
+        if (option.value is not (null or string)) return;
         BeginEdit();
-        Write(_values[index]);
+        Write(option.value as string);
         EndEdit();
-    }
-
-    protected override void ShowValue(object? value)
-    {
-        if (Choice == null) return;
-        if (!_values.Any(v => Same(v, value))) Fill(value);
-        Choice.SetValueWithoutNotify(_values.FindIndex(v => Same(v, value)));
+        if (text != null) text.Content = option.text;
     }
 }

@@ -39,23 +39,25 @@ public static class PanelTemplates
         return root.EngineObject;
     }
 
-    /// <summary>"ObjSelectEditor": the field's name and a drop-down of the options its config supplies.</summary>
-    public static EngineObject BuildSelectEditor()
-    {
-        var row = EditorTemplates.Row<ObjSelectEditor>(ObjSelectEditor.TemplateName, out var editor, out var control);
-        editor.Choice = EditorWidgets.Dropdown(control);
-        return row.EngineObject;
-    }
-
-    /// <summary>"ListNEditor": the list editor with an add drop-down (or an add button) beside the size.</summary>
+    /// <summary>"ListNEditor": the list editor with an add button beside the size.</summary>
     public static EngineObject BuildListEditor()
     {
         var root = EditorTemplates.List<ListNEditor>(ListNEditor.TemplateName, out var editor);
+        editor.StartExpanded = true;
         var header = (RectTransform)root.Transform.Find("Header")!;
-        var add = EditorWidgets.Node("Add", header, new Vector2(1, 0), Vector2.One, new Vector2(-190, 2), new Vector2(-64, -2));
-        editor.AddChoice = EditorWidgets.Dropdown(add);
-        var button = EditorWidgets.Node("AddButton", header, new Vector2(1, 0), Vector2.One, new Vector2(-88, 2), new Vector2(-64, -2));
-        editor.AddButton = EditorWidgets.Button(button, "+");
+        var button = EditorWidgets.Node("Add", header, new Vector2(1, 0), Vector2.One, new Vector2(-92, 2), new Vector2(-64, -2));
+        editor.m_input = EditorWidgets.Button(button, "+");
+        return root;
+    }
+
+    /// <summary>"ListQZEditor": the list editor with a drop-down of config classes beside the size.</summary>
+    public static EngineObject BuildClassListEditor()
+    {
+        var root = EditorTemplates.List<ListQZEditor>(ListQZEditor.TemplateName, out var editor);
+        editor.StartExpanded = true;
+        var header = (RectTransform)root.Transform.Find("Header")!;
+        var add = EditorWidgets.Node("Add", header, new Vector2(1, 0), Vector2.One, new Vector2(-220, 2), new Vector2(-64, -2));
+        editor.m_input = EditorWidgets.Dropdown(add);
         return root;
     }
 

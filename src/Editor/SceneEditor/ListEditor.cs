@@ -146,7 +146,7 @@ public class ListEditor : PropertyEditor
     /// <summary>The value a new element starts with.</summary>
     protected virtual object? NewElement() => Members.DefaultValue(ElementType);
 
-    void OnSizeEntered(string text)
+    protected virtual void OnSizeEntered(string text)
     {
         if (int.TryParse(text, out int n)) Resize(n);
         EndEdit();

@@ -125,6 +125,9 @@ public abstract class PropertyEditor : Behaviour
         _valueChanged?.Invoke();
     }
 
+    /// <summary>Raises the value-changed callback without a write (a change inside the value).</summary>
+    protected void RaiseValueChanged() => _valueChanged?.Invoke();
+
     /// <summary>Called when the editor is bound, before the first value is shown.</summary>
     protected virtual void OnInit()
     {

@@ -24,8 +24,10 @@ public static class EditorContent
         if (TemplateCatalogue.Contains(StartOrbEditor.TemplateName)) return;
         TemplateCatalogue.Register(StartOrbEditor.TemplateName, OrbEditorTemplate.Build, TemplateSource.Resources);
         TemplateCatalogue.Register(CDInfoPanel.TemplateName, PanelTemplates.BuildInfoPanel, TemplateSource.Resources);
-        TemplateCatalogue.Register(ObjSelectEditor.TemplateName, PanelTemplates.BuildSelectEditor, TemplateSource.Resources);
+        TemplateCatalogue.Register(ObjSelectEditor.TemplateName, PickerTemplates.BuildSelectEditor, TemplateSource.Resources);
+        TemplateCatalogue.Register(SelectRTOptionWindow.TemplateName, PickerTemplates.BuildWindow, TemplateSource.Resources);
         TemplateCatalogue.Register(ListNEditor.TemplateName, PanelTemplates.BuildListEditor, TemplateSource.Resources);
+        TemplateCatalogue.Register(ListQZEditor.TemplateName, PanelTemplates.BuildClassListEditor, TemplateSource.Resources);
         foreach (var type in Windows) TemplateCatalogue.Register(type, () => OrbEditorTemplate.WindowContent(type), TemplateSource.Resources);
         SceneManager.Register(SceneName, BuildScene);
     }

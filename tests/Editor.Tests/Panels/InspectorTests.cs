@@ -135,43 +135,49 @@ public class InspectorTests : EditorWorld
         Step();
         Assert.True(Logged.Contains("无法处理的 数据类型，没有相应的面板NoSuchKind"));
         Assert.True(Logged.Contains("没有找到指定的 预制体"));
-        Assert.Equal(new[] { "strange StringEditor", "numbers ListEditor", "empty ObjectEditor", "pName StringEditor", "uName StringEditor" },
+        Assert.Equal(new[] { "strange StringEditor", "numbers ListQZEditor", "empty ObjectEditor", "pName StringEditor", "uName StringEditor" },
             Rows(host.cdPanel!).Select(r => r.Field + " " + r.Kind));
     }
 
+    /// <summary>The picker's button captioned <paramref name="caption"/>.</summary>
+    static SelectRTOptionItem Cell(string caption) =>
+        SelectRTOptionWindow.Instance!.items.Single(i => i.nameText!.Content == caption);
+
     [Fact]
-    public void The_select_editor_offers_the_suppliers_options_and_the_list_adds_fresh_records_from_its_own()
+    public void The_select_editor_picks_from_the_suppliers_options_and_the_list_adds_fresh_records_from_its_own()
     {
+        var hub = new EngineObject("hub").AddComponent<OrbEditorEventCenter>();
+        hub.freePivot = Layers.Workspace;
         var unit = new UnitConfigData { modelName = "someModel" };
         var host = Inspector();
         host.SetCD(unit);
         Step();
         var editors = host.cdPanel!.EditorsPanel!.Children.Select(c => c.EngineObject).ToList();
         var model = editors.Select(e => e.GetComponent<ObjSelectEditor>()).Single(e => e != null)!;
-        // The stored value is kept visible even though no bundle of it is present; "none" is always offered.
-        Assert.Equal(new[] { "someModel", "(none)" }, model.Choice!.Options.Select(o => o.Text).Take(2));
-        model.Choice.Value = 1;
+        // The stored value is shown even though no bundle of it is present; "none" is always offered.
+        Assert.Equal("someModel", model.text!.Content);
+        Tap(model.m_input!);
+        Tap(Cell("(none)").btn!);
         Assert.Equal("none", unit.modelName);
+        Assert.False(SelectRTOptionWindow.Instance!.EngineObject.ActiveSelf);
 
         var list = editors.Select(e => e.GetComponent<ListNEditor>()).Single(e => e != null)!;
-        var choices = list.AddChoice!.Options.Select(o => o.Text).ToList();
-        Assert.Equal("Add…", choices[0]);
-        int life = choices.IndexOf(nameof(LifeTimeAffectCD));
-        list.AddChoice.Value = life;
-        list.AddChoice.Value = life;
-        Step();
+        Tap(list.m_input!);
+        Tap(Cell(nameof(LifeTimeAffectCD)).btn!);
+        Tap(list.m_input!);
+        Tap(Cell(nameof(LifeTimeAffectCD)).btn!);
         Assert.Equal(2, unit.cds.Count);
         Assert.All(unit.cds, c => Assert.IsType<LifeTimeAffectCD>(c));
         Assert.NotSame(unit.cds[0], unit.cds[1]);
-        Assert.Equal(0, list.AddChoice.Value);
         Assert.True(list.Expander!.IsOn);
         Assert.Equal(2, list.ElementEditors.Count(e => e.GetComponent<CDInfoPanel>() != null));
 
-        // A nested element's delete mark takes it out of the list.
+        // A nested element's delete mark takes exactly its record out of the list.
+        var second = unit.cds[1];
         var first = list.ElementEditors[0].GetComponent<CDInfoPanel>()!;
         Assert.True(first.DeleteButton!.EngineObject.ActiveSelf);
         Tap(first.DeleteButton);
-        Assert.Single(unit.cds);
+        Assert.Same(second, Assert.Single(unit.cds));
     }
 
     [Fact]
@@ -182,9 +188,10 @@ public class InspectorTests : EditorWorld
         host.SetCD(shooter);
         Step();
         var list = host.cdPanel!.EditorsPanel!.Children.Select(c => c.EngineObject.GetComponent<ListNEditor>()).Single(e => e != null)!;
-        Assert.False(list.AddChoice!.EngineObject.ActiveSelf);
-        Tap(list.AddButton!);
+        Tap(list.m_input!);
         Assert.Equal(new[] { 0 }, shooter.branchs);
+        Assert.True(Logged.Contains(ListNEditor.DefaultAddedLog));
+        Assert.Null(SelectRTOptionWindow.Instance);
     }
 
     [Fact]
