@@ -76,19 +76,38 @@ public class EditorWindowTests
     [DisplayFact]
     public void A_shooter_added_to_a_unit_expands_to_its_vector_count_sliders_dropdown_and_collapsed_bullet_unit()
     {
-        var affects = OrbTypes.ConfigClasses.Values.Select(t => t.Name)
-            .Where(n => n is not (nameof(BaseConfigData) or nameof(UnitConfigData) or nameof(AffectConfigData)))
-            .OrderBy(n => n, StringComparer.Ordinal).ToList();
-        // The entries of the "Add…" drop-down are 20 high below it; the prompt comes first.
-        float shooterY = 573 - (affects.IndexOf(nameof(ShooterCommonAffectCD)) + 1.5f) * 20;
+        var shooter = PickerCell(Affects().IndexOf(nameof(ShooterCommonAffectCD)));
         var shot = Screenshot("shooter",
             At(0.0f, "tap 120 607"), At(0.5f, "tap 570 300"),                     // the first unit config, menu closed
-            At(1.0f, "tap 1147 583"), At(1.5f, "tap 1147 " + shooterY.ToString(CultureInfo.InvariantCulture)),
+            At(1.0f, "tap " + AddButton), At(1.5f, "tap " + shooter),
             At(2.3f, "tap 918 556"));                                             // the shooter's expander
-        // The vector's X, Y and Z tags on the first row, the two slider handles further down.
-        Assert.True(Light(shot, 1060, 380, 1200, 440, 0.85f) > 40, "slider handles: " + Light(shot, 1060, 380, 1200, 440, 0.85f));
+        // The vector's X, Y and Z tags on the first row, the two slider handles below the open fan angles.
+        Assert.True(Light(shot, 1060, 330, 1200, 390, 0.85f) > 40, "slider handles: " + Light(shot, 1060, 330, 1200, 390, 0.85f));
         Assert.True(Count(shot, Field, 1060, 522, 1280, 540) > 2000, "vector boxes: " + Count(shot, Field, 1060, 522, 1280, 540));
-        Assert.True(Count(shot, Accent, 1060, 395, 1200, 440) > 4, "slider fill");
+        Assert.True(Count(shot, Accent, 1060, 330, 1200, 390) > 4, "slider fill");
+    }
+
+    /// <summary>The affect configs the picker offers, in its order.</summary>
+    static List<string> Affects() => OrbTypes.ConfigClasses.Values.Select(t => t.Name)
+        .Where(n => n is not (nameof(BaseConfigData) or nameof(UnitConfigData) or nameof(AffectConfigData)))
+        .OrderBy(n => n, StringComparer.Ordinal).ToList();
+
+    // The add button of the first unit config's affect list.
+    const string AddButton = "1196 583";
+
+    /// <summary>The centre of the picker's cell <paramref name="index"/>: four 200 × 80 cells a row, from the top left.</summary>
+    static string PickerCell(int index) => (314 + index % 4 * 206) + " " + (566 - index / 4 * 86);
+
+    [DisplayFact]
+    public void The_picker_shows_the_affect_configs_in_a_grid_over_the_editor()
+    {
+        var shot = Screenshot("picker", At(0.0f, "tap 120 607"), At(0.5f, "tap 570 300"), At(1.0f, "tap " + AddButton));
+        int rows = (Affects().Count + 3) / 4;
+        // Cells of the header colour fill the grid's rows; the space under the last row is the grid's dark back.
+        int cells = Count(shot, Header, 214, 626 - rows * 86, 1032, 606, 0.15f);
+        Assert.True(cells > rows * 4 * 12_000, "cells: " + cells);
+        Assert.True(Count(shot, Field, 214, 56, 1060, 626 - rows * 86 - 10) > 10_000, "grid back");
+        Assert.True(Light(shot, 214, 526, 414, 606, 0.55f) > 20, "first caption: " + Light(shot, 214, 526, 414, 606, 0.55f));
     }
 
     [DisplayFact]
