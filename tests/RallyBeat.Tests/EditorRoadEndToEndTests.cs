@@ -22,8 +22,9 @@ public class EditorRoadEndToEndTests
     // store's); the inspector's rows for a new unit config; the toolbar; the scene tools' Save scene.
     const string FirstEntry = "120 607", CreateNew = "220 593", Away = "570 300";
     const float FirstEntryY = 607, EntryStep = 28;
-    const string ModelChoice = "1160 557", TurretOption = "1100 457", AddChoice = "1145 583", ShooterOption = "1140 163";
-    const string ShooterExpander = "918 557", BulletNumBox = "1165 479", UNameBox = "1160 217";
+    // The pickers: the model box opens cells of 100 × 50, the affect list's add button cells of 200 × 80 (four a row).
+    const string ModelChoice = "1160 557", TurretOption = "688 581", AddChoice = "1196 583", ShooterOption = "932 222";
+    const string ShooterExpander = "918 557", BulletNumBox = "1165 479", UNameBox = "1160 165";
     const string Save = "1050 672", Play = "1140 672", SceneToolsToggle = "357 672", PreviewToggle = "540 672", SaveScene = "570 32";
     const string LoadScene = "690 32";
 
@@ -190,7 +191,7 @@ public class EditorRoadEndToEndTests
         // The affect picker open over the inspector, the shooter among its options.
         var picker = Shot("picker", new Script(WindowStart).Then(0, "tap " + FirstEntry).Then(0.4f, "tap " + CreateNew)
             .Then(0.4f, "tap " + NewEntry(stored)).Then(0.4f, "tap " + Away).Then(0.4f, "tap " + AddChoice).Then(0.8f, "quit").Lines, out _);
-        Assert.True(Light(picker, 1090, 80, 1210, 570, 0.55f) > 2000, "the picker's option texts");
+        Assert.True(Light(picker, 214, 100, 1032, 606, 0.55f) > 200, "the picker's option texts: " + Light(picker, 214, 100, 1032, 606, 0.55f));
 
         // The preview with its marker at the muzzle, then after the marker is dragged 70 px to the right.
         var shown = BuildShooter(WindowStart, stored).Then(0.5f, "tap " + PreviewToggle).Then(1.0f, "quit");

@@ -4,9 +4,9 @@ using Engine.UI;
 namespace Orb.UI;
 
 /// <summary>
-/// The option picker: a pop-up grid with one button per option. Each opening copies the picker opened last (or
-/// the template), so one picker object's look and place carry over from pick to pick; the earlier copy stays
-/// hidden. A press outside it closes it; with the toggle on it stays open after a pick.
+/// The option picker: a pop-up grid with one button per option. One picker object serves every pick: it is made
+/// from the template the first time and shown again, with new buttons, at every opening. A press outside it
+/// closes it; with the toggle on it stays open after a pick.
 /// </summary>
 public class SelectRTOptionWindow : Behaviour, IPointerEnterHandler, IPointerExitHandler
 {
@@ -33,16 +33,12 @@ public class SelectRTOptionWindow : Behaviour, IPointerEnterHandler, IPointerExi
             Log.Info(NoOptionsLog);
             return null;
         }
-        var source = Instance != null && IsAlive(Instance) ? Instance.EngineObject : Resources.Load<EngineObject>(TemplateName);
-        if (source == null)
-        {
-            Log.Error("no template " + TemplateName);
-            return null;
-        }
-        var copy = Instantiate(source, OrbEditorEventCenter.Instance?.freePivot, worldPositionStays: false);
-        copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        copy.Transform.LocalScale = System.Numerics.Vector3.One;
-        var window = copy.GetComponent<SelectRTOptionWindow>()!;
+        var window = Instance != null && IsAlive(Instance) ? Instance : Create();
+        if (window == null) return null;
+        var pivot = OrbEditorEventCenter.Instance?.freePivot;
+        if (pivot != null && window.Transform.Parent != pivot) window.Transform.SetParent(pivot, worldPositionStays: false);
+        // Drawn over whatever was opened since.
+        window.Transform.SetAsLastSibling();
         Instance = window;
         window.userSelectCallBack = callback;
         window.ShowWindow(param);
@@ -58,6 +54,21 @@ public class SelectRTOptionWindow : Behaviour, IPointerEnterHandler, IPointerExi
             item.Initial(option, window.SelectItem);
         }
         return window;
+    }
+
+    /// <summary>The one picker, made from the template the first time one is needed.</summary>
+    static SelectRTOptionWindow? Create()
+    {
+        var template = Resources.Load<EngineObject>(TemplateName);
+        if (template == null)
+        {
+            Log.Error("no template " + TemplateName);
+            return null;
+        }
+        var copy = Instantiate(template, OrbEditorEventCenter.Instance?.freePivot, worldPositionStays: false);
+        copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        copy.Transform.LocalScale = System.Numerics.Vector3.One;
+        return copy.GetComponent<SelectRTOptionWindow>();
     }
 
     protected override void Awake()
@@ -118,7 +129,13 @@ public class SelectRTOptionWindow : Behaviour, IPointerEnterHandler, IPointerExi
     public void ClearItems()
     {
         for (int i = items.Count - 1; i >= 0; i--)
-            if (IsAlive(items[i])) Destroy(items[i].EngineObject);
+        {
+            if (!IsAlive(items[i])) continue;
+            // Out of the grid at once: a reopening in the same frame lays out only its own buttons.
+            items[i].EngineObject.SetActive(false);
+            items[i].Transform.SetParent(null, false);
+            Destroy(items[i].EngineObject);
+        }
         items.Clear();
     }
 

@@ -73,19 +73,25 @@ public class PickerTests : EditorWorld
     }
 
     [Fact]
-    public void Each_opening_copies_the_last_picker_and_leaves_the_earlier_one_hidden()
+    public void Every_opening_reuses_the_one_picker_with_only_its_own_buttons()
     {
         var first = Open(Options(false, "a"));
         Tap(Cell(first, "a").btn!);
         var second = Open(Options(false, "x", "y"));
-        Assert.NotSame(first, second);
+        Assert.Same(first, second);
         Assert.Same(second, SelectRTOptionWindow.Instance);
-        Assert.False(Shown(first));
-        Assert.True(EngineEntity.IsAlive(first));
         Assert.True(Shown(second));
         Assert.Equal(new[] { "x", "y" }, second.items.Select(i => i.nameText!.Content));
         Assert.Equal(new Vector2(120, 60), second.grid!.CellSize);
         Assert.False(second.demo!.EngineObject.ActiveSelf);
+
+        // Opened again in the same frame while open: the grid holds the new buttons only.
+        SelectRTOptionWindow.OpenSelectDropDownOptionWindow(Options(false, "p"), _ => { });
+        SelectRTOptionWindow.OpenSelectDropDownOptionWindow(Options(false, "q", "r", "s"), _ => { });
+        Step(2);
+        Assert.Equal(new[] { "q", "r", "s" }, second.grid.Transform.Children.Where(c => c.EngineObject.ActiveSelf)
+            .Select(c => c.EngineObject.GetComponent<SelectRTOptionItem>()!.nameText!.Content));
+        Assert.Single(Layers.Workspace.Children, c => c.EngineObject.GetComponent<SelectRTOptionWindow>() != null);
     }
 
     [Fact]
@@ -192,11 +198,10 @@ public class PickerTests : EditorWorld
         Feed.Now().Press(button);
         Step(2);
         Assert.False(Shown(first));
-        Assert.Same(first, SelectRTOptionWindow.Instance);
         Feed.Now().Release(button);
         Step(2);
         var second = SelectRTOptionWindow.Instance!;
-        Assert.NotSame(first, second);
+        Assert.Same(first, second);
         Assert.True(Shown(second));
         Tap(Cell(second, "Bullet").btn!);
         Assert.Equal(("old", "bullet_1"), (record.first, record.second));
