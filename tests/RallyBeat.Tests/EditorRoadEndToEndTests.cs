@@ -76,8 +76,8 @@ public class EditorRoadEndToEndTests
     static Script BuildShooter(float at, int stored) => new Script(at)
         .Then(0, "tap " + FirstEntry).Then(0.4f, "tap " + CreateNew).Then(0.4f, "tap " + NewEntry(stored)).Then(0.4f, "tap " + Away)
         // The picker opens at the release and lays its cells out in the next frames: a slow window gets time.
-        .Then(0.4f, "tap " + ModelChoice).Then(0.8f, "tap " + TurretOption)
-        .Then(0.6f, "tap " + AddChoice).Then(0.8f, "tap " + ShooterOption).Then(0.6f, "tap " + ShooterExpander)
+        .Then(0.8f, "tap " + ModelChoice).Then(1.2f, "tap " + TurretOption)
+        .Then(0.8f, "tap " + AddChoice).Then(1.2f, "tap " + ShooterOption).Then(0.8f, "tap " + ShooterExpander)
         .Then(0.5f, "tap " + BulletNumBox).Then(0.2f, "keydown leftcontrol").Then(0.05f, "key a").Then(0.1f, "keyup leftcontrol")
         .Then(0.15f, "type 3").Then(0.2f, "key return")
         .Then(0.3f, "tap " + UNameBox).Then(0.2f, "type " + Name).Then(0.2f, "key return");
