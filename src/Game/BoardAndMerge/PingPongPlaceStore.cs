@@ -50,46 +50,29 @@ public partial class PingPongPlace
         return false;
     }
 
-    string SlotText()
-    {
-        var text = new StringBuilder();
-        foreach (var slot in PlaceList)
-        {
-            if (!IsAlive(slot)) continue;
-            if (text.Length > 0) text.Append('#');
-            AppendPosition(text, slot.LocalPosition);
-        }
-        return text.ToString();
-    }
+    string SlotText() => Joined(PlaceList, static (text, slot) => AppendPosition(text, slot.LocalPosition));
 
-    string PositionText()
+    // A racket dragged or still falling is stored at its home, so it never comes back off its slot.
+    string PositionText() => Joined(ItemList, (text, item) =>
+    {
+        var racket = item.EngineObject.GetComponent<Item>();
+        AppendPosition(text, AtRest(racket != null && racket.HasHome ? racket.originalV3 : item.Position));
+    });
+
+    string LevelText() => Joined(ItemList, static (text, item) =>
+        text.Append((item.EngineObject.GetComponent<Item>()?.level ?? 1).ToString(CultureInfo.InvariantCulture)));
+
+    /// <summary>The live entries of a list, each written by <paramref name="append"/>, separated by "#".</summary>
+    static string Joined(List<Transform> list, Action<StringBuilder, Transform> append)
     {
         var text = new StringBuilder();
         bool first = true;
-        foreach (var item in ItemList)
+        foreach (var entry in list)
         {
-            if (!IsAlive(item)) continue;
+            if (!IsAlive(entry)) continue;
             if (!first) text.Append('#');
             first = false;
-            // A racket dragged or still falling is stored at its home, so it never comes back off its slot.
-            var racket = item.EngineObject.GetComponent<Item>();
-            var at = racket != null && racket.HasHome ? racket.originalV3 : item.Position;
-            AppendPosition(text, AtRest(at));
-        }
-        return text.ToString();
-    }
-
-    string LevelText()
-    {
-        var text = new StringBuilder();
-        bool first = true;
-        foreach (var item in ItemList)
-        {
-            if (!IsAlive(item)) continue;
-            if (!first) text.Append('#');
-            first = false;
-            var racket = item.EngineObject.GetComponent<Item>();
-            text.Append((racket?.level ?? 1).ToString(CultureInfo.InvariantCulture));
+            append(text, entry);
         }
         return text.ToString();
     }
