@@ -68,9 +68,7 @@ public static class ActorModels
         var (root, actor) = Root(Enemy);
         var body = Shape(PrimitiveType.Cube, "Body", root, new Vector3(0, 0.6f, 0), new Vector3(1.2f, 1.2f, 1.2f), EnemyRed);
         Shape(PrimitiveType.Cube, "Eye", root, new Vector3(0, 0.85f, 0.61f), new Vector3(0.7f, 0.2f, 0.05f), Dark);
-        var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 0.6f, 0);
-        box.Size = new Vector3(1.2f, 1.2f, 1.2f);
+        AddBox(root, new Vector3(0, 0.6f, 0), new Vector3(1.2f, 1.2f, 1.2f));
         Finish(actor, body, Point("Muzzle", root, new Vector3(0, 0.7f, 0.7f)), 0.8f, Joint("Main", root.Transform));
         return root;
     }
@@ -93,9 +91,7 @@ public static class ActorModels
         var body = Shape(PrimitiveType.Cylinder, "Base", root, new Vector3(0, 0.4f, 0), new Vector3(1.4f, 0.4f, 1.4f), NeutralGrey);
         var head = Point("Head", root, new Vector3(0, 0.9f, 0));
         Shape(PrimitiveType.Cube, "Barrel", head.Transform, new Vector3(0, 0, 0.6f), new Vector3(0.25f, 0.25f, 1.2f), Dark);
-        var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 0.5f, 0);
-        box.Size = new Vector3(1.4f, 1f, 1.4f);
+        AddBox(root, new Vector3(0, 0.5f, 0), new Vector3(1.4f, 1f, 1.4f));
         Finish(actor, body, Point("Muzzle", head.Transform, new Vector3(0, 0, 1.25f)), 0.7f,
             Joint("Main", root.Transform), Joint("Head", head.Transform));
         return root;
@@ -106,9 +102,7 @@ public static class ActorModels
         var (root, actor) = Root(Tower);
         var body = Shape(PrimitiveType.Cylinder, "Body", root, new Vector3(0, 1.5f, 0), new Vector3(1.2f, 1.5f, 1.2f), NeutralGrey);
         Shape(PrimitiveType.Cube, "Top", root, new Vector3(0, 3.1f, 0), new Vector3(1.6f, 0.3f, 1.6f), WallBlue);
-        var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 1.6f, 0);
-        box.Size = new Vector3(1.4f, 3.2f, 1.4f);
+        AddBox(root, new Vector3(0, 1.6f, 0), new Vector3(1.4f, 3.2f, 1.4f));
         Finish(actor, body, Point("Muzzle", root, new Vector3(0, 3.3f, 0)), 0.8f,
             Joint("Main", root.Transform), Joint("Top", Point("TopPoint", root, new Vector3(0, 3.25f, 0)).Transform));
         return root;
@@ -119,9 +113,7 @@ public static class ActorModels
         var (root, actor) = Root(Crate);
         var body = Shape(PrimitiveType.Cube, "Body", root, new Vector3(0, 0.5f, 0), new Vector3(1f, 1f, 1f), NeutralGrey);
         Shape(PrimitiveType.Cube, "Band", root, new Vector3(0, 0.5f, 0), new Vector3(1.04f, 0.18f, 1.04f), Dark);
-        var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 0.5f, 0);
-        box.Size = Vector3.One;
+        AddBox(root, new Vector3(0, 0.5f, 0), Vector3.One);
         actor.size.isCircle = false;
         actor.size.box = new Vector3(1, 1, 1);
         Finish(actor, body, Point("Muzzle", root, new Vector3(0, 1f, 0)), 0.5f, Joint("Main", root.Transform));
@@ -135,9 +127,7 @@ public static class ActorModels
         Shape(PrimitiveType.Cylinder, "Barrel", root, new Vector3(0, 0.55f, 0.75f), new Vector3(0.15f, 0.35f, 0.15f), Dark,
             new Vector3(90, 0, 0));
         Shape(PrimitiveType.Cube, "Grip", root, new Vector3(0, 0.2f, -0.2f), new Vector3(0.2f, 0.4f, 0.2f), Dark);
-        var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 0.45f, 0.2f);
-        box.Size = new Vector3(0.4f, 0.6f, 1.4f);
+        AddBox(root, new Vector3(0, 0.45f, 0.2f), new Vector3(0.4f, 0.6f, 1.4f));
         Finish(actor, body, Point("Muzzle", root, new Vector3(0, 0.55f, 1.15f)), 0.6f, Joint("Main", root.Transform));
         return root;
     }
@@ -185,9 +175,7 @@ public static class ActorModels
             c.Size = Vector3.One;
             w.Layer = LayerMask.FloorLayer;
         }
-        var ground = root.AddComponent<BoxCollider>();
-        ground.Center = new Vector3(0, -0.05f, 0);
-        ground.Size = new Vector3(ArenaHalf * 2, 0.1f, ArenaHalf * 2);
+        AddBox(root, new Vector3(0, -0.05f, 0), new Vector3(ArenaHalf * 2, 0.1f, ArenaHalf * 2));
         actor.size.isCircle = false;
         actor.size.box = new Vector3(ArenaHalf * 2, 0.1f, ArenaHalf * 2);
         Finish(actor, first!, Point("Muzzle", root, Vector3.Zero), 0f, Joint("Main", root.Transform));
@@ -234,5 +222,14 @@ public static class ActorModels
         if (actor.size.isCircle) actor.size.radius = radius;
         actor.joints.AddRange(joints);
         actor.actorBaseRenderer!.SharedMaterial!.SetColor(ActorBase.FlashColorName, Color.Black);
+    }
+
+    /// <summary>A box collider on <paramref name="on"/> with its centre and size.</summary>
+    internal static BoxCollider AddBox(EngineObject on, Vector3 center, Vector3 size)
+    {
+        var box = on.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
+        return box;
     }
 }

@@ -95,9 +95,7 @@ public static class ShotModels
             square.Layer = LayerMask.FloorLayer;
             first ??= square;
         }
-        var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 0.02f, 0);
-        box.Size = new Vector3(4, 0.04f, 4);
+        ActorModels.AddBox(root, new Vector3(0, 0.02f, 0), new Vector3(4, 0.04f, 4));
         root.Layer = LayerMask.FloorLayer;
         actor.size.isCircle = false;
         actor.size.box = new Vector3(4, 0.04f, 4);
@@ -114,9 +112,7 @@ public static class ShotModels
         pad.GetComponent<MeshRenderer>()!.SharedMaterial!.Lit = false;
         ActorModels.Shape(PrimitiveType.Cylinder, "Rim", root, new Vector3(0, 0.02f, 0), new Vector3(4.3f, 0.01f, 4.3f), ZoneGreen);
         // Clear of the floor beneath, so only what stands in it is caught.
-        var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 1.1f, 0);
-        box.Size = new Vector3(4, 1.8f, 4);
+        var box = ActorModels.AddBox(root, new Vector3(0, 1.1f, 0), new Vector3(4, 1.8f, 4));
         box.IsTrigger = true;
         actor.size.radius = 2f;
         ActorModels.Finish(actor, pad, ActorModels.Point("Muzzle", root, Vector3.Zero), 2f, ActorModels.Joint("Main", root.Transform));
@@ -141,9 +137,7 @@ public static class ShotModels
         ActorModels.Shape(PrimitiveType.Sphere, "Head", root, new Vector3(0, 0.9f, 0), new Vector3(0.8f, 0.8f, 0.8f), ActorModels.PlayerBlue);
         ActorModels.Shape(PrimitiveType.Cylinder, "Barrel", root, new Vector3(0.6f, 0.9f, 0), new Vector3(0.28f, 0.5f, 0.28f), ActorModels.Dark,
             new Vector3(0, 0, 90));
-        var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 0.6f, 0);
-        box.Size = new Vector3(1.3f, 1.2f, 1.3f);
+        ActorModels.AddBox(root, new Vector3(0, 0.6f, 0), new Vector3(1.3f, 1.2f, 1.3f));
         ActorModels.Finish(actor, body, ActorModels.Point("Muzzle", root, CannonMuzzle), 0.7f, ActorModels.Joint("Main", root.Transform));
         return root;
     }
@@ -167,9 +161,7 @@ public static class ShotModels
             new Vector3(-60, 0, 0));
         ActorModels.Shape(PrimitiveType.Cylinder, "Eye", root, new Vector3(0, 0.25f, -0.02f), new Vector3(0.45f, 0.12f, 0.45f), color,
             new Vector3(-60, 0, 0));
-        var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, -0.1f, 0);
-        box.Size = new Vector3(1.4f, 1.8f, 0.8f);
+        ActorModels.AddBox(root, new Vector3(0, -0.1f, 0), new Vector3(1.4f, 1.8f, 0.8f));
         ActorModels.Finish(actor, board, ActorModels.Point("Muzzle", root, new Vector3(0.3f, 0.25f, 0)), 0.7f,
             ActorModels.Joint("Main", root.Transform));
         return root;
