@@ -107,13 +107,15 @@ public class OrbBenchmarks
             Unit("", new SizeByLifeTimeAffectCD { cureX = Engine.Rendering.AnimationCurve.Linear(0, 1, 100, 2), cureY = Engine.Rendering.AnimationCurve.Linear(0, 1, 100, 3) }),
             Unit("", new LineMoveAffectCD { speed = 0.2f }, new RotateActorAffectCD()),
         };
-        // Walkers walk small circles on the arena floor, two apart; the rest stand between them, the wheels above their heads.
+        // Walkers walk circles on the arena floor, two apart; the rest stand between them, the wheels above their
+        // heads, high enough that a wheel tumbling about its axis clears them. Walkers that meet the demo's crates and
+        // walls fall out of step and jostle one another, as a crowd does.
         for (int i = 0; i < Walkers; i++)
             Place(walker, new System.Numerics.Vector3(-9 + 2 * (i % 10), 0, -9 + 2 * (i / 10)));
         for (int i = 0; i < 500 - Walkers; i++)
         {
             var config = others[i % others.Length];
-            Place(config, new System.Numerics.Vector3(-9.5f + i % 20, config == others[1] ? 3 : 0, -9.5f + i / 20));
+            Place(config, new System.Numerics.Vector3(-9.5f + i % 20, config == others[1] ? 4 : 0, -9.5f + i / 20));
         }
         for (int i = 0; i < 30; i++) EngineLoop.Step(Frame);
     }
@@ -124,7 +126,7 @@ public class OrbBenchmarks
         OrbSystem.CreateUnit(new UnitState { unitID = id, groupID = id, teamID = 1, pName = config, pos = pos }, null, null);
     }
 
-    /// <summary>A stick turned round and round, so the walkers walk in small circles and never reach a wall.</summary>
+    /// <summary>A stick turned round and round, so the walkers walk in circles.</summary>
     sealed class CirclingStick(Func<float, float> wave) : InputQZ.IButton
     {
         public bool Invert { get; set; }

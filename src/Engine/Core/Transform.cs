@@ -241,6 +241,7 @@ public class Transform : Component
         }
         old._children.Clear();
         old._parent = null;
+        PoseWatchers = old.PoseWatchers;
         Changed();
     }
 
@@ -258,14 +259,31 @@ public class Transform : Component
         _parent = null;
     }
 
-    /// <summary>Grows whenever any transform changes placement: a caller that saw the same stamp can skip its scan.</summary>
-    internal static long ChangeStamp { get; private set; }
+    /// <summary>How many physics colliders and bodies follow this placement.</summary>
+    internal int PoseWatchers;
+
+    bool _poseQueued;
+
+    /// <summary>Watched transforms whose placement changed since the physics last caught up, each listed once.</summary>
+    internal static readonly List<Transform> PoseChanges = new();
+
+    /// <summary>Hands over the changed transforms and forgets them, ready for the next changes.</summary>
+    internal static void TakePoseChanges(List<Transform> into)
+    {
+        foreach (var t in PoseChanges) t._poseQueued = false;
+        into.AddRange(PoseChanges);
+        PoseChanges.Clear();
+    }
 
     protected void Changed()
     {
         _dirty = true;
         _version++;
-        ChangeStamp++;
+        if (PoseWatchers > 0 && !_poseQueued)
+        {
+            _poseQueued = true;
+            PoseChanges.Add(this);
+        }
         foreach (var c in _children) c.Changed();
         OnPlacementChanged();
     }

@@ -21,11 +21,10 @@ internal static class PhysicsQueries
     static Vector3 _sweepDirection;
     static float _sweepRadius;
     static float _sweepHalfLength;
+    static JBoundingBox _sweepBox;
 
     static readonly JDynamicTree.RayCastFilterPre RayPre = proxy => proxy is ColliderShape s && Accepts(s.Collider);
     static readonly JDynamicTree.RayCastFilterPost RayPost = result => result.Lambda > 0f; // not from inside
-    static readonly JDynamicTree.SweepCastFilterPre SweepPre = proxy => proxy is ColliderShape s && Blocks(s.Collider);
-    static readonly JDynamicTree.SweepCastFilterPost SweepPost = AcceptsSweepHit;
     static readonly List<IDynamicTreeProxy> Candidates = new();
     static readonly List<Collider> Found = new();
     static readonly Comparison<Collider> BySerial = (a, b) => a.Serial.CompareTo(b.Serial);
@@ -114,6 +113,8 @@ internal static class PhysicsQueries
 
     // ---- the character controller's sweeps ----
 
+    const float SweepPadding = 1e-3f;
+
     /// <summary>
     /// What stops a controller: solid colliders outside its own object tree, on layers its layer collides with.
     /// </summary>
@@ -137,43 +138,80 @@ internal static class PhysicsQueries
         _sweepDirection = direction;
         _sweepRadius = radius;
         _sweepHalfLength = halfLength;
-        var orientation = JQuaternion.Identity;
-        var pos = center.ToJ();
-        var dir = direction.ToJ();
-        bool found = PhysicsWorld.World.DynamicTree.SweepCastCapsule(radius, halfLength, in orientation, in pos,
-            in dir, distance, SweepPre, SweepPost, out var proxy, out _, out var pointB, out var n, out float lambda);
+        // The tree's boxes are padded; the shapes' own boxes against the space the capsule passes through
+        // leave out the ground under a walk and the walls beside it.
+        var reach = new Vector3(radius, radius + halfLength, radius) + new Vector3(SweepPadding);
+        var end = center + direction * distance;
+        _sweepBox = new JBoundingBox((Vector3.Min(center, end) - reach).ToJ(), (Vector3.Max(center, end) + reach).ToJ());
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        // The candidates of the swept box, each swept exactly: cheaper than a sweep down the tree, whose
+        // padded boxes let the ground and nearby walls through anyway.
+        Candidates.Clear();
+        PhysicsWorld.World.DynamicTree.Query(Candidates, in _sweepBox);
+        ColliderShape? best = null;
+        float bestDistance = float.PositiveInfinity;
+        Vector3 bestPoint = default, bestNormal = default;
+        for (int i = 0; i < Candidates.Count; i++)
+        {
+            if (Candidates[i] is not ColliderShape shape || !Blocks(shape.Collider)) continue;
+            var bounds = shape.WorldBoundingBox;
+            if (JBoundingBox.Disjoint(in bounds, in _sweepBox)) continue;
+            if (!Sweep(shape, in capsule, center, radius, halfLength, direction, out float at, out var p, out var n) ||
+                !(at <= distance) || at >= bestDistance || !AcceptsSweepHit(shape, at))
+                continue;
+            best = shape;
+            bestDistance = at;
+            bestPoint = p;
+            bestNormal = n;
+        }
+        Candidates.Clear();
         _sweeper = null;
         _sweeperTransform = null;
         hitDistance = 0;
         normal = default;
         point = default;
         collider = null;
-        if (!found || proxy is not ColliderShape shape) return false;
-        if (lambda > 0f)
+        if (best == null) return false;
+        if (bestDistance > 0f)
         {
-            normal = -n.ToNumerics(); // Jitter2's normal points from the capsule to what it hit
-            point = pointB.ToNumerics();
+            normal = -bestNormal;
+            point = bestPoint;
         }
-        else if (Touch(shape, out var towards, out point))
+        else if (Touch(best, out var towards, out point))
         {
             normal = -towards;
         }
         else return false;
-        hitDistance = lambda;
-        collider = shape.Collider;
+        hitDistance = bestDistance;
+        collider = best.Collider;
         return true;
+    }
+
+    /// <summary>One shape against the moving capsule; the normal points from the capsule to the shape.</summary>
+    static bool Sweep(ColliderShape shape, in SupportPrimitives.Capsule capsule, Vector3 center, float radius,
+        float halfLength, Vector3 direction, out float distance, out Vector3 point, out Vector3 normal)
+    {
+        if (CapsuleSweep.TrySweep(shape, center, radius, halfLength, direction, out bool hit, out distance, out point,
+                out normal))
+            return hit;
+        ref var data = ref shape.RigidBody.Data;
+        var identity = JQuaternion.Identity;
+        var pos = center.ToJ();
+        var dir = direction.ToJ();
+        var still = JVector.Zero;
+        bool found = NarrowPhase.Sweep(in capsule, in shape, in identity, in data.Orientation, in pos, in data.Position,
+            in dir, in still, out _, out var pointB, out var n, out distance);
+        point = pointB.ToNumerics();
+        normal = n.ToNumerics(); // Jitter2's normal points from the capsule to what it hit
+        return found;
     }
 
     /// <summary>
     /// A sweep that starts touching a shape (distance 0) is blocked by it only when it moves into it; moving
     /// away or along it goes on.
     /// </summary>
-    static bool AcceptsSweepHit(JDynamicTree.SweepCastResult result)
-    {
-        if (result.Lambda > 0f) return true;
-        return result.Entity is ColliderShape shape && Touch(shape, out var towards, out _) &&
-               Vector3.Dot(towards, _sweepDirection) > 1e-3f;
-    }
+    static bool AcceptsSweepHit(ColliderShape shape, float lambda) =>
+        lambda > 0f || (Touch(shape, out var towards, out _) && Vector3.Dot(towards, _sweepDirection) > 1e-3f);
 
     /// <summary>The direction from the swept capsule to a shape it touches, and the touching point.</summary>
     static bool Touch(ColliderShape shape, out Vector3 towards, out Vector3 point)
@@ -207,8 +245,15 @@ internal static class PhysicsQueries
             for (int i = 0; i < Candidates.Count; i++)
             {
                 if (Candidates[i] is not ColliderShape shape || !Blocks(shape.Collider)) continue;
+                // The tree's boxes are padded: a shape whose own box misses the capsule's cannot overlap it,
+                // and ground the controller stands on is always such a shape.
+                var bounds = shape.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in bounds, in box)) continue;
                 ref var data = ref shape.RigidBody.Data;
                 var pos = center.ToJ();
+                // The cheap test first: most shapes near a controller only come close.
+                if (!NarrowPhase.Overlap(in capsule, in shape, in identity, in data.Orientation, in pos, in data.Position))
+                    continue;
                 if (!NarrowPhase.Collision(in capsule, in shape, in identity, in data.Orientation, in pos,
                         in data.Position, out _, out _, out var n, out float penetration))
                     continue;

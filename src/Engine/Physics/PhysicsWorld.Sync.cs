@@ -134,46 +134,48 @@ internal static partial class PhysicsWorld
     // ---- transforms → physics ----
 
     /// <summary>Shapes and poses are brought up to date with the object tree (before every query).</summary>
-    // Queries come by the hundred per step (every bullet's probe): the pose scan runs only when some transform
-    // moved, or the structure changed, since the last one.
-    static long _posesSyncedAt = -1;
-
+    // Queries come by the hundred per step (every bullet's probe, every controller's sweeps): only the
+    // transforms that moved since the last catch-up are looked at, never the whole list.
     internal static void EnsureSynced()
     {
         if (_world == null) return;
-        bool structure = _structureDirty;
         EnsureStructure();
-        if (!structure && _posesSyncedAt == Transform.ChangeStamp) return;
-        SyncPoses();
-        _posesSyncedAt = Transform.ChangeStamp;
+        if (Transform.PoseChanges.Count == 0) return;
+        Transform.TakePoseChanges(Moved);
+        foreach (var t in Moved)
+        {
+            var components = t.EngineObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Collider { IsRegistered: true } c) SyncPose(c);
+                else if (components[i] is Rigidbody { IsRegistered: true } r) SyncPose(r);
+            }
+        }
+        Moved.Clear();
     }
 
-    static void SyncPoses()
+    static readonly List<Transform> Moved = new();
+
+    static void SyncPose(Collider c)
     {
-        var colliders = Colliders;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            ref var slot = ref ColliderPoses[i];
-            var t = slot.Transform!;
-            if (t.Version == slot.Version && !t.Destroyed) continue;
-            var c = colliders[i];
-            if (t.Destroyed) slot.Transform = t = c.Transform; // a rect transform took its place
-            slot.Version = t.Version;
-            if (c.Shape != null) SyncCollider(c, t);
-        }
-        var bodies = Bodies;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            ref var slot = ref BodyPoses[i];
-            var t = slot.Transform!;
-            if (t.Version == slot.Version && !t.Destroyed) continue;
-            var r = bodies[i];
-            if (t.Destroyed) slot.Transform = t = r.Transform;
-            slot.Version = t.Version;
-            var body = r.Body!;
-            body.Position = t.Position.ToJ();
-            body.Orientation = t.Rotation.ToJ();
-        }
+        ref var slot = ref ColliderPoses[c.ListIndex];
+        var t = slot.Transform!;
+        if (t.Version == slot.Version && !t.Destroyed) return;
+        if (t.Destroyed) slot.Transform = t = c.Transform; // a rect transform took its place
+        slot.Version = t.Version;
+        if (c.Shape != null) SyncCollider(c, t);
+    }
+
+    static void SyncPose(Rigidbody r)
+    {
+        ref var slot = ref BodyPoses[r.ListIndex];
+        var t = slot.Transform!;
+        if (t.Version == slot.Version && !t.Destroyed) return;
+        if (t.Destroyed) slot.Transform = t = r.Transform;
+        slot.Version = t.Version;
+        var body = r.Body!;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
     }
 
     /// <summary>Layers, surfaces and masses: what only the step needs.</summary>

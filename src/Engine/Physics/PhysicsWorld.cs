@@ -64,6 +64,7 @@ internal static partial class PhysicsWorld
         c.ListIndex = Colliders.Count;
         Colliders.Add(c);
         ColliderPoses.Set(c.ListIndex, c.Transform, c.Transform.Version);
+        c.Transform.PoseWatchers++;
         c.NeedsAttach = true;
         _structureDirty = true;
     }
@@ -72,6 +73,7 @@ internal static partial class PhysicsWorld
     {
         if (!c.IsRegistered) return;
         Detach(c);
+        c.Transform.PoseWatchers--;
         int last = Colliders.Count - 1;
         var moved = Colliders[last];
         Colliders[c.ListIndex] = moved;
@@ -90,6 +92,7 @@ internal static partial class PhysicsWorld
         r.ListIndex = Bodies.Count;
         Bodies.Add(r);
         BodyPoses.Set(r.ListIndex, r.Transform, r.Transform.Version);
+        r.Transform.PoseWatchers++;
         var body = world.CreateRigidBody();
         body.Tag = r;
         body.Position = r.Transform.Position.ToJ();
@@ -108,6 +111,7 @@ internal static partial class PhysicsWorld
             c.NeedsAttach = true;
         }
         r.Colliders.Clear();
+        r.Transform.PoseWatchers--;
         if (r.Body != null && _world != null) _world.Remove(r.Body);
         r.Body = null;
         r.PendingForce = Vector3.Zero;
@@ -212,6 +216,7 @@ internal static partial class PhysicsWorld
     {
         foreach (var c in Colliders)
         {
+            c.Transform.PoseWatchers--;
             c.ListIndex = -1;
             c.Shape = null;
             c.Body = null;
@@ -219,6 +224,7 @@ internal static partial class PhysicsWorld
         }
         foreach (var r in Bodies)
         {
+            r.Transform.PoseWatchers--;
             r.ListIndex = -1;
             r.Body = null;
             r.Colliders.Clear();
@@ -232,7 +238,8 @@ internal static partial class PhysicsWorld
         LayerMatrix.Reset();
         _gravity = DefaultGravity;
         _structureDirty = false;
-        _posesSyncedAt = -1;
+        Transform.TakePoseChanges(Moved);
+        Moved.Clear();
         _refilter = false;
         QueriesHitTriggers = true;
         _world?.Dispose();

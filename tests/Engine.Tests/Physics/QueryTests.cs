@@ -46,6 +46,33 @@ public class QueryTests : PhysicsTest
     }
 
     [Fact]
+    public void QueriesFollowABodyMovedByCodeAndATransformThatTookAnothersPlace()
+    {
+        var buffer = new Collider[4];
+        var body = Ball("body", Vector3.Zero);
+        body.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var replaced = Box("replaced", new Vector3(0, 0, 5), Vector3.One);
+        var removed = Box("removed", new Vector3(0, 0, 10), Vector3.One);
+        Steps(1);
+
+        body.Transform.Position = new Vector3(3, 0, 0);
+        replaced.AddComponent<Engine.UI.RectTransform>();
+        replaced.Transform.Position = new Vector3(0, 0, -5);
+        EngineEntity.DestroyImmediate(removed.GetComponent<BoxCollider>()!);
+        removed.Transform.Position = new Vector3(0, 0, 11);
+
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(new Vector3(3, 0, 0), 0.2f, buffer));
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(Vector3.Zero, 0.2f, buffer));
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(new Vector3(0, 0, -5), 0.2f, buffer));
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(new Vector3(0, 0, 5), 0.2f, buffer));
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(new Vector3(0, 0, 11), 0.2f, buffer));
+        Steps(1);
+        Assert.Equal(new Vector3(3, 0, 0), body.Transform.Position);
+        replaced.Transform.Position = new Vector3(0, 0, -8);
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(new Vector3(0, 0, -8), 0.2f, buffer));
+    }
+
+    [Fact]
     public void ARayStopsAtTheNearestColliderWithinItsLength()
     {
         Box("near", new Vector3(0f, 0f, 3f), Vector3.One);
