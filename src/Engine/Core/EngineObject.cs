@@ -55,6 +55,7 @@ public sealed class EngineObject : EngineEntity
     public bool ActiveInHierarchy => ActiveCached && !Destroyed;
 
     public IReadOnlyList<Component> Components => _components;
+    internal List<Component> ComponentList => _components;
 
     public bool CompareTag(string tag) => Tag == tag;
 

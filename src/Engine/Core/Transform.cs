@@ -39,6 +39,7 @@ public class Transform : Component
 
     public int ChildCount => _children.Count;
     public IReadOnlyList<Transform> Children => _children;
+    internal List<Transform> ChildList => _children;
     public Transform GetChild(int index) => _children[index];
 
     public Vector3 LocalPosition

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine;
 
 /// <summary>
@@ -71,19 +73,43 @@ internal static class World
         o.ActiveCached = now;
         if (changed && o.Live && _suspend == 0)
         {
-            foreach (var c in o.Components.ToArray())
+            // Hooks may add or remove components and children: each level walks a copy (pooled: objects go in
+            // and out of pools every frame).
+            int count = o.ComponentList.Count;
+            var components = ArrayPool<Component>.Shared.Rent(count);
+            o.ComponentList.CopyTo(components);
+            try
             {
-                if (c.Destroyed) continue;
-                if (c is Behaviour b)
+                for (int i = 0; i < count; i++)
                 {
-                    if (now) Activate(b);
-                    else Deactivate(b);
+                    var c = components[i];
+                    if (c.Destroyed) continue;
+                    if (c is Behaviour b)
+                    {
+                        if (now) Activate(b);
+                        else Deactivate(b);
+                    }
+                    else c.OnActiveChanged(now);
                 }
-                else c.OnActiveChanged(now);
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(components, clearArray: true);
             }
         }
-        foreach (var child in o.Transform.Children.ToArray())
-            RefreshActive(child.EngineObject, now);
+        var list = o.Transform.ChildList;
+        if (list.Count == 0) return;
+        int n = list.Count;
+        var children = ArrayPool<Transform>.Shared.Rent(n);
+        list.CopyTo(children);
+        try
+        {
+            for (int i = 0; i < n; i++) RefreshActive(children[i].EngineObject, now);
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        }
     }
 
     internal static void ParentChanged(EngineObject o)

@@ -10,13 +10,15 @@ internal enum ContactPhase
 /// <summary>
 /// Two colliders that touch (or overlap, for triggers). <see cref="A"/> is the older collider, so reports
 /// come in a fixed order. The receivers are kept from the last report, so an exit reaches whoever heard the
-/// enter, even when the collider has left its tree or was destroyed since.
+/// enter, even when the collider has left its tree or was destroyed since. The tracker reuses a pair once its
+/// last report is out (<see cref="Begin"/>, <see cref="Release"/>); the collision reports are never reused,
+/// since a receiver may keep one.
 /// </summary>
 internal sealed class ContactPair
 {
-    public readonly Collider A;
-    public readonly Collider B;
-    public readonly bool IsTrigger;
+    public Collider A = null!;
+    public Collider B = null!;
+    public bool IsTrigger;
     public int SeenStep;
     public bool Entered;
     public Collision? ForA;
@@ -24,11 +26,23 @@ internal sealed class ContactPair
     public ContactReceivers ReceiversA;
     public ContactReceivers ReceiversB;
 
-    public ContactPair(Collider a, Collider b, bool isTrigger)
+    /// <summary>Takes up a new contact between <paramref name="a"/> and <paramref name="b"/>.</summary>
+    public void Begin(Collider a, Collider b, bool isTrigger)
     {
         A = a;
         B = b;
         IsTrigger = isTrigger;
+    }
+
+    /// <summary>Forgets the contact: nothing of it can reach the next one.</summary>
+    public void Release()
+    {
+        A = B = null!;
+        IsTrigger = false;
+        SeenStep = 0;
+        Entered = false;
+        ForA = ForB = null;
+        ReceiversA = ReceiversB = default;
     }
 
     public (long, long) Key => (A.Serial, B.Serial);

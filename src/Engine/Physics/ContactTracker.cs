@@ -21,6 +21,8 @@ internal static class ContactTracker
     static readonly List<ContactPair> Gone = new();
     static readonly List<(ContactPair Pair, ContactPhase Phase)> Reports = new();
     static readonly List<IDynamicTreeProxy> Candidates = new();
+    static readonly Stack<ContactPair> Spare = new();
+    static readonly List<ContactPair> Ended = new();
     static readonly Comparison<ContactPair> ByKey = ContactPair.Compare;
 
     public static bool HasState => Collisions.Count > 0 || Triggers.Count > 0 || Pending.Count > 0;
@@ -42,8 +44,29 @@ internal static class ContactTracker
         {
             pairs.Remove(pair.Key);
             if (pair.Entered) Pending.Add(pair);
+            else Free(pair);
         }
         Gone.Clear();
+    }
+
+    static ContactPair Take(Collider a, Collider b, bool isTrigger)
+    {
+        var pair = Spare.Count > 0 ? Spare.Pop() : new ContactPair();
+        pair.Begin(a, b, isTrigger);
+        return pair;
+    }
+
+    static void Free(ContactPair pair)
+    {
+        pair.Release();
+        Spare.Push(pair);
+    }
+
+    /// <summary>Pairs whose exit went out are taken up again.</summary>
+    static void FreeEnded()
+    {
+        foreach (var pair in Ended) Free(pair);
+        Ended.Clear();
     }
 
     public static void Reset()
@@ -55,12 +78,15 @@ internal static class ContactTracker
         Gone.Clear();
         Reports.Clear();
         Candidates.Clear();
+        Ended.Clear();
+        Spare.Clear();
     }
 
     public static void Collect(JWorld world)
     {
         _step++;
         Reports.Clear();
+        FreeEnded();
         if (Pending.Count > 0)
         {
             Pending.Sort(ByKey);
@@ -69,6 +95,7 @@ internal static class ContactTracker
                 if (pair.ForA != null) pair.ForA.ClearContacts();
                 if (pair.ForB != null) pair.ForB.ClearContacts();
                 Reports.Add((pair, ContactPhase.Exit));
+                Ended.Add(pair);
             }
             Pending.Clear();
         }
@@ -99,7 +126,7 @@ internal static class ContactTracker
             var key = (a.Serial, b.Serial);
             if (!Collisions.TryGetValue(key, out var pair))
             {
-                pair = new ContactPair(a, b, false);
+                pair = Take(a, b, false);
                 Collisions.Add(key, pair);
             }
             if (pair.SeenStep == _step) continue;
@@ -198,7 +225,7 @@ internal static class ContactTracker
                 if (!Overlap(shape, other)) continue;
                 if (pair == null)
                 {
-                    pair = swap ? new ContactPair(oc, trigger, true) : new ContactPair(trigger, oc, true);
+                    pair = swap ? Take(oc, trigger, true) : Take(trigger, oc, true);
                     Triggers.Add(key, pair);
                 }
                 pair.SeenStep = _step;
@@ -244,7 +271,12 @@ internal static class ContactTracker
                 pairs.Remove(pair.Key);
                 if (pair.ForA != null) pair.ForA.ClearContacts();
                 if (pair.ForB != null) pair.ForB.ClearContacts();
-                if (pair.Entered) Reports.Add((pair, ContactPhase.Exit));
+                if (!pair.Entered) Free(pair);
+                else
+                {
+                    Reports.Add((pair, ContactPhase.Exit));
+                    Ended.Add(pair);
+                }
             }
             Gone.Clear();
         }
@@ -276,5 +308,6 @@ internal static class ContactTracker
             }
         }
         Reports.Clear();
+        FreeEnded();
     }
 }

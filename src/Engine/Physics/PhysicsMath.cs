@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine.Physics;
 
@@ -19,4 +20,14 @@ internal static class PhysicsMath
 
     public static bool Near(Quaternion a, Quaternion b, float eps = 1e-5f) =>
         MathF.Abs(Quaternion.Dot(a, b)) >= 1f - eps;
+
+    /// <summary>
+    /// Puts a body at a pose with one broadphase update: each of Jitter2's pose setters re-inserts the body's
+    /// shapes into the tree, so the turn goes in first, unannounced, and the position's setter does the rest.
+    /// </summary>
+    public static void Teleport(this JBody body, Vector3 position, Quaternion rotation)
+    {
+        body.Data.Orientation = rotation.ToJ();
+        body.Position = position.ToJ();
+    }
 }

@@ -57,8 +57,7 @@ internal static partial class PhysicsWorld
                 body.Tag = c;
                 body.MotionType = MotionType.Static;
                 c.GetStandalonePose(out var pos, out var rot);
-                body.Position = pos.ToJ();
-                body.Orientation = rot.ToJ();
+                body.Teleport(pos, rot);
                 body.Friction = c.Friction;
                 body.Restitution = c.Bounciness;
             }
@@ -174,8 +173,7 @@ internal static partial class PhysicsWorld
         if (t.Destroyed) slot.Transform = t = r.Transform;
         slot.Version = t.Version;
         var body = r.Body!;
-        body.Position = t.Position.ToJ();
-        body.Orientation = t.Rotation.ToJ();
+        body.Teleport(t.Position, t.Rotation);
     }
 
     /// <summary>Layers, surfaces and masses: what only the step needs.</summary>
@@ -223,8 +221,7 @@ internal static partial class PhysicsWorld
         {
             c.GetStandalonePose(out var pos, out var rot);
             var body = c.Body!;
-            body.Position = pos.ToJ();
-            body.Orientation = rot.ToJ();
+            body.Teleport(pos, rot);
             return;
         }
         if (t == c.Owner.Transform) return;

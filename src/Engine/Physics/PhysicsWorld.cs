@@ -95,8 +95,7 @@ internal static partial class PhysicsWorld
         r.Transform.PoseWatchers++;
         var body = world.CreateRigidBody();
         body.Tag = r;
-        body.Position = r.Transform.Position.ToJ();
-        body.Orientation = r.Transform.Rotation.ToJ();
+        body.Teleport(r.Transform.Position, r.Transform.Rotation);
         r.Body = body;
         r.ApplySettings(Time.fixedDeltaTime);
         _structureDirty = true;
