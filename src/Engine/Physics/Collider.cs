@@ -28,6 +28,11 @@ public abstract class Collider : Component
     internal Quaternion RelativeRotation = Quaternion.Identity;
     internal int MaterialVersion;
 
+    // A collider without a rigid body that leaves the physics keeps its body and shape, out of the world's
+    // tree, for its next activation: pooled objects come and go every frame.
+    internal ColliderShape? ParkedShape;
+    internal JBody? ParkedBody;
+
     internal bool IsRegistered => ListIndex >= 0;
 
     public bool IsTrigger
@@ -104,15 +109,20 @@ public abstract class Collider : Component
         ShapeChanged();
     }
 
-    /// <summary>Size, centre or trigger flag changed: the shape is rebuilt before the next step or query.</summary>
+    /// <summary>Size, centre or trigger flag changed: the shape is rebuilt before the next step or query (or at the next activation).</summary>
     protected void ShapeChanged()
     {
         if (IsRegistered) PhysicsWorld.Rebuild(this);
+        else PhysicsWorld.DropParked(this);
     }
 
     internal override void OnActiveChanged(bool active) => RefreshRegistration();
 
-    internal override void OnRemoved() => PhysicsWorld.Unregister(this);
+    internal override void OnRemoved()
+    {
+        PhysicsWorld.Unregister(this);
+        PhysicsWorld.DropParked(this);
+    }
 
     void RefreshRegistration()
     {

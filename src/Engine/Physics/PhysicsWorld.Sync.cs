@@ -29,7 +29,7 @@ internal static partial class PhysicsWorld
 
     static Rigidbody? FindOwner(Collider c)
     {
-        if (!c.CanJoinBody) return null;
+        if (!c.CanJoinBody || Bodies.Count == 0) return null;
         for (var t = c.Transform; t != null; t = t.Parent)
         {
             var components = t.EngineObject.Components;
@@ -44,26 +44,25 @@ internal static partial class PhysicsWorld
         c.NeedsAttach = false;
         var t = c.Transform;
         var scale = t.LossyScale;
+        if (owner?.Body == null) owner = null;
         try
         {
+            if (owner == null && Unpark(c, scale)) return;
+            DropParked(c);
             var inner = c.CreateShape(scale, out var offset, out var turn);
             Vector3 relPos = Vector3.Zero;
             var relRot = Quaternion.Identity;
             JBody body;
-            if (owner?.Body == null)
+            if (owner == null)
             {
-                owner = null;
                 body = World.CreateRigidBody();
                 body.Tag = c;
                 body.MotionType = MotionType.Static;
-                c.GetStandalonePose(out var pos, out var rot);
-                body.Teleport(pos, rot);
-                body.Friction = c.Friction;
-                body.Restitution = c.Bounciness;
+                PlaceStandalone(c, body);
             }
             else
             {
-                body = owner.Body;
+                body = owner.Body!;
                 if (t != owner.Transform) RelativePose(t, owner.Transform, out relPos, out relRot);
             }
             var shapeRot = relRot * turn;
@@ -78,27 +77,94 @@ internal static partial class PhysicsWorld
                 if (owner == null) World.Remove(body);
                 throw;
             }
-            c.Shape = shape;
-            c.Body = body;
-            c.Owner = owner;
-            c.RelativePosition = relPos;
-            c.RelativeRotation = relRot;
-            c.SyncedScale = scale;
-            ColliderPoses[c.ListIndex].Version = t.Version;
-            c.SyncedLayer = c.EngineObject.Layer;
-            c.MaterialVersion = c.Material?.Version ?? 0;
-            ShapesById[shape.ShapeId] = shape;
-            if (owner != null)
-            {
-                owner.Colliders.Add(c);
-                owner.MassDirty = true;
-                owner.SurfaceDirty = true;
-            }
+            Bind(c, shape, body, owner, relPos, relRot, scale);
         }
         catch (Exception e)
         {
             Log.Exception(e, "physics shape of " + c.GetType().Name + " on " + c.EngineObject.Name);
         }
+    }
+
+    static void PlaceStandalone(Collider c, JBody body)
+    {
+        c.GetStandalonePose(out var pos, out var rot);
+        body.Teleport(pos, rot);
+        body.Friction = c.Friction;
+        body.Restitution = c.Bounciness;
+    }
+
+    static void Bind(Collider c, ColliderShape shape, JBody body, Rigidbody? owner, Vector3 relPos, Quaternion relRot,
+        Vector3 scale)
+    {
+        c.Shape = shape;
+        c.Body = body;
+        c.Owner = owner;
+        c.RelativePosition = relPos;
+        c.RelativeRotation = relRot;
+        c.SyncedScale = scale;
+        ColliderPoses[c.ListIndex].Version = c.Transform.Version;
+        c.SyncedLayer = c.EngineObject.Layer;
+        c.MaterialVersion = c.Material?.Version ?? 0;
+        ShapesById[shape.ShapeId] = shape;
+        if (owner != null)
+        {
+            owner.Colliders.Add(c);
+            owner.MassDirty = true;
+            owner.SurfaceDirty = true;
+        }
+    }
+
+    // ---- parking: a standalone collider's body and shape kept out of the tree while it is away ----
+
+    static void Park(Collider c)
+    {
+        var shape = c.Shape;
+        var body = c.Body;
+        if (shape == null || body == null || c.Owner != null || _world == null)
+        {
+            Detach(c);
+            return;
+        }
+        ShapesById.Remove(shape.ShapeId);
+        // Takes the shape out of the tree and ends its Jitter2 contacts; the empty static body stays, inert.
+        body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = null;
+        c.Body = null;
+        c.ParkedShape = shape;
+        c.ParkedBody = body;
+    }
+
+    /// <summary>Puts the parked body and shape back at the collider's pose, if they still fit its size and scale.</summary>
+    static bool Unpark(Collider c, Vector3 scale)
+    {
+        var shape = c.ParkedShape;
+        var body = c.ParkedBody;
+        if (shape == null || body == null || !ReferenceEquals(body.World, _world) || !body.IsValid ||
+            !PhysicsMath.Near(scale, c.SyncedScale))
+            return false;
+        c.ParkedShape = null;
+        c.ParkedBody = null;
+        PlaceStandalone(c, body);
+        try
+        {
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        catch
+        {
+            World.Remove(body);
+            throw;
+        }
+        Bind(c, shape, body, null, Vector3.Zero, Quaternion.Identity, scale);
+        return true;
+    }
+
+    /// <summary>The parked body leaves the world (the collider is gone, or its shape changed while away).</summary>
+    internal static void DropParked(Collider c)
+    {
+        var body = c.ParkedBody;
+        c.ParkedBody = null;
+        c.ParkedShape = null;
+        if (body != null && _world != null && ReferenceEquals(body.World, _world) && body.IsValid) _world.Remove(body);
     }
 
     static void Detach(Collider c)

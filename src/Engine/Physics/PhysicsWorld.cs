@@ -69,10 +69,11 @@ internal static partial class PhysicsWorld
         _structureDirty = true;
     }
 
+    /// <summary>The collider leaves the physics; a standalone one parks its body and shape for its return.</summary>
     internal static void Unregister(Collider c)
     {
         if (!c.IsRegistered) return;
-        Detach(c);
+        Park(c);
         c.Transform.PoseWatchers--;
         int last = Colliders.Count - 1;
         var moved = Colliders[last];

@@ -61,8 +61,18 @@ public class Updater : SingletonBehaviour<Updater>
         internal void Remove(ON_UPDATE? call)
         {
             if (call == null) return;
-            int i = _items.LastIndexOf(call);
-            if (i >= 0) _items.RemoveAt(i);
+            // Equal delegates have the same target: comparing targets first keeps the scan cheap (a delegate's
+            // full equality test looks up its method, which allocates) among hundreds of subscribers.
+            var target = call.Target;
+            for (int i = _items.Count - 1; i >= 0; i--)
+            {
+                var item = _items[i];
+                if (ReferenceEquals(item, call) || (ReferenceEquals(item.Target, target) && item.Equals(call)))
+                {
+                    _items.RemoveAt(i);
+                    return;
+                }
+            }
         }
 
         internal void Raise(float deltaTime)

@@ -94,16 +94,29 @@ public partial class Unit
 
     public static void _CallDeleteAnCestor(Unit target, Unit ancestor) => Down(target, u => u._deleteAncestorUnit.Raise(ancestor));
 
+    // Upwards walks are plain loops: every affect of every bullet passes here twice, and a closure each time was
+    // garbage by the kilobyte.
+
     /// <summary>The father and each unit above it hear the new son.</summary>
-    public static void _CallAddDescendant(Unit target, Unit descendant) => Up(target, u => u._addDescendant.Raise(descendant));
+    public static void _CallAddDescendant(Unit target, Unit descendant)
+    {
+        for (Unit? u = target; u != null; u = u.owner) u._addDescendant.Raise(descendant);
+    }
 
-    public static void _CallDeleteDescendant(Unit target, Unit descendant) => Up(target, u => u._deleteDescendant.Raise(descendant));
+    public static void _CallDeleteDescendant(Unit target, Unit descendant)
+    {
+        for (Unit? u = target; u != null; u = u.owner) u._deleteDescendant.Raise(descendant);
+    }
 
-    public static void _CallAddAffectEventInDescendant(Unit target, AffectBase affect) =>
-        Up(target, u => u._addAffectEventInDescendant.Raise(affect));
+    public static void _CallAddAffectEventInDescendant(Unit target, AffectBase affect)
+    {
+        for (Unit? u = target; u != null; u = u.owner) u._addAffectEventInDescendant.Raise(affect);
+    }
 
-    public static void _CallDeleteAffectEventInDescendant(Unit target, AffectBase affect) =>
-        Up(target, u => u._deleteAffectEventInDescendant.Raise(affect));
+    public static void _CallDeleteAffectEventInDescendant(Unit target, AffectBase affect)
+    {
+        for (Unit? u = target; u != null; u = u.owner) u._deleteAffectEventInDescendant.Raise(affect);
+    }
 
     /// <summary>The father and its ancestors hear every affect of the new son's whole subtree.</summary>
     public void CallAddAffectEventBecauseAddDescendant(Unit descendant) =>
@@ -117,11 +130,6 @@ public partial class Unit
         {
             foreach (var a in u.affs.ToArray()) CallDeleteAffectEventInDescendant(a);
         });
-
-    static void Up(Unit start, Action<Unit> hear)
-    {
-        for (var u = start; u != null; u = u.owner) hear(u);
-    }
 
     static void Down(Unit start, Action<Unit> hear)
     {

@@ -16,11 +16,52 @@ public partial class Unit
         {
             var main = new HqJointData { name = MainJointName, trans = actorPivot };
             joints.Add(new UnitHqJoint(this, main));
+            DropJointCopies();
             return;
         }
         if (actorBase!.joints.Count == 0)
             actorBase.joints.Add(new HqJointData { name = MainJointName, trans = actorBase.Transform });
         foreach (var data in actorBase.joints) joints.Add(new UnitHqJoint(this, data));
+        DropJointCopies();
+    }
+
+    // The copies of the main joint transform outlive the joints that used them, for the unit's next life out of
+    // its pool (a bullet's comes every few seconds). A live unit never keeps more than its joints use.
+    readonly Stack<EngineObject> _spareJointCopies = new();
+
+    /// <summary>A kept copy of <paramref name="pivot"/>, made like a fresh one, or null.</summary>
+    internal EngineObject? TakeJointCopy(Transform pivot)
+    {
+        while (_spareJointCopies.Count > 0)
+        {
+            var copy = _spareJointCopies.Pop();
+            if (!IsAlive(copy) || copy.Transform.Parent != pivot.Parent) continue;
+            copy.Layer = pivot.EngineObject.Layer;
+            copy.SetActive(pivot.EngineObject.ActiveSelf);
+            return copy;
+        }
+        return null;
+    }
+
+    /// <summary>Keeps a joint's copy when it is as it was made (nothing hung below it, nothing added to it).</summary>
+    internal bool KeepJointCopy(EngineObject copy)
+    {
+        var pivot = IGunPivot;
+        if (!IsAlive(pivot) || !IsAlive(copy) || copy.Transform.Parent != pivot!.Parent ||
+            copy.Transform.ChildCount != pivot.ChildCount || pivot.ChildCount != 0 ||
+            copy.Components.Count != pivot.EngineObject.Components.Count)
+            return false;
+        _spareJointCopies.Push(copy);
+        return true;
+    }
+
+    void DropJointCopies()
+    {
+        while (_spareJointCopies.Count > 0)
+        {
+            var copy = _spareJointCopies.Pop();
+            if (IsAlive(copy)) Destroy(copy);
+        }
     }
 
     /// <summary>Returns every son, undoes the connections (this unit's own included) and removes the joints.</summary>

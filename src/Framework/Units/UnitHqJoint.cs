@@ -64,15 +64,18 @@ public class JointTrans
             return;
         }
         var pivot = unit.IGunPivot!;
-        var copy = EngineEntity.Instantiate(pivot.EngineObject, pivot.Parent, worldPositionStays: false);
+        var copy = unit.TakeJointCopy(pivot) ?? EngineEntity.Instantiate(pivot.EngineObject, pivot.Parent, worldPositionStays: false);
         copy.Name = string.IsNullOrEmpty(data.name) ? pivot.EngineObject.Name : data.name;
         copy.Transform.LocalPosition = pivot.LocalPosition;
         copy.Transform.LocalRotation = pivot.LocalRotation;
         copy.Transform.LocalScale = pivot.LocalScale;
         selfTrans = copy.Transform;
+        _unit = unit;
         _owned = true;
         UpdatePos();
     }
+
+    Unit? _unit;
 
     public void UpdatePos()
     {
@@ -83,7 +86,9 @@ public class JointTrans
 
     public void ReturnGO()
     {
-        if (_owned && selfTrans != null) EngineEntity.Destroy(selfTrans.EngineObject);
+        if (_owned && selfTrans != null && !(_unit != null && _unit.KeepJointCopy(selfTrans.EngineObject)))
+            EngineEntity.Destroy(selfTrans.EngineObject);
         selfTrans = null;
+        _unit = null;
     }
 }

@@ -59,6 +59,35 @@ public class UnitLifeTests : OrbWorld
         Assert.Equal(2 + 1, again.Transform.ChildCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pooled_unit_takes_its_joint_transforms_up_again_unless_something_was_left_on_them(bool leftSomething)
+    {
+        var first = Create(Config(ActorModels.Turret));
+        var copies = first.joints.Select(j => j.jointTrans.selfTrans!).Distinct().ToArray();
+        Assert.Equal(2, copies.Length);
+        copies[0].LocalPosition = new Vector3(3, 4, 5);
+        if (leftSomething) new EngineObject("left").Transform.SetParent(copies[1], false);
+        first.ReturnGo();
+        Step();
+
+        var again = Create(Config(ActorModels.Turret));
+        Step();
+
+        Assert.Same(first, again);
+        var now = again.joints.Select(j => j.jointTrans.selfTrans!).Distinct().ToArray();
+        Assert.Equal(2, now.Length);
+        Assert.Equal(2 + 2, again.Transform.ChildCount);
+        Assert.Equal(leftSomething ? 1 : 2, now.Intersect(copies).Count());
+        for (int i = 0; i < now.Length; i++)
+        {
+            Assert.Equal(0, now[i].ChildCount);
+            Assert.Equal(again.joints[i].data!.trans!.Position, now[i].Position);
+            Assert.Equal(again.joints[i].data!.name, now[i].EngineObject.Name);
+        }
+    }
+
     [Fact]
     public void Class_tests_tell_exact_classes_from_subclasses_and_two_of_a_kind_both_list()
     {

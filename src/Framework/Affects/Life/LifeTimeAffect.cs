@@ -18,6 +18,7 @@ public class LifeTimeAffect : AffectBase
     public float lifeTime = 3f;
     public float birthTime = -10f;
     Updater? _hub;
+    Updater.ON_UPDATE? _call; // one delegate for both += and -=
 
     public override void InitialAffectCData(AffectConfigData? cData)
     {
@@ -29,7 +30,7 @@ public class LifeTimeAffect : AffectBase
     {
         birthTime = Time.time;
         _hub = Updater.Instance;
-        _hub.onUpdate += OnUpdate;
+        _hub.onUpdate += _call ??= OnUpdate;
     }
 
     void OnUpdate(float dt)
@@ -40,7 +41,7 @@ public class LifeTimeAffect : AffectBase
 
     public override void ReturnGo()
     {
-        if (IsAlive(_hub)) _hub!.onUpdate -= OnUpdate;
+        if (IsAlive(_hub)) _hub!.onUpdate -= _call;
         _hub = null;
         base.ReturnGo();
     }

@@ -28,6 +28,7 @@ public class LineMoveAffect : AffectBase
     public float maxSpeed;
     public float curSpeed;
     Updater? _hub;
+    Updater.ON_UPDATE? _call; // one delegate for both += and -=
 
     public override void InitialAffectCData(AffectConfigData? cData)
     {
@@ -41,7 +42,7 @@ public class LineMoveAffect : AffectBase
     public override void Initial(AffectData msg)
     {
         _hub = Updater.Instance;
-        _hub.onUpdate += OnUpdate;
+        _hub.onUpdate += _call ??= OnUpdate;
     }
 
     void OnUpdate(float dt)
@@ -54,7 +55,7 @@ public class LineMoveAffect : AffectBase
 
     public override void ReturnGo()
     {
-        if (IsAlive(_hub)) _hub!.onUpdate -= OnUpdate;
+        if (IsAlive(_hub)) _hub!.onUpdate -= _call;
         _hub = null;
         base.ReturnGo();
     }

@@ -75,6 +75,7 @@ public class BulletHurtAffect : AffectBase
     [NotKept] public int lastHits;
 
     Updater? _hub;
+    Updater.ON_UPDATE? _call; // one delegate for both += and -=
 
     public override void InitialAffectCData(AffectConfigData? cData)
     {
@@ -96,13 +97,13 @@ public class BulletHurtAffect : AffectBase
     public override void Initial(AffectData msg)
     {
         _hub = Updater.Instance;
-        _hub.onFixedUpdate += OnFixedStep;
+        _hub.onFixedUpdate += _call ??= OnFixedStep;
         if (UseActorCollider) TakeShape(target!.GetModelCollider());
     }
 
     public override void ReturnGo()
     {
-        if (IsAlive(_hub)) _hub!.onFixedUpdate -= OnFixedStep;
+        if (IsAlive(_hub)) _hub!.onFixedUpdate -= _call;
         _hub = null;
         hurtObjList.Clear();
         Array.Clear(colliderBuffer);
