@@ -14,6 +14,7 @@ public static class Input
     const int MouseButtons = 3;
 
     static readonly List<IInputDevice> Devices = new();
+    static readonly List<IInputDevice> Polling = new();
     static readonly HashSet<KeyCode> Held = new();
     static readonly HashSet<KeyCode> Down = new();
     static readonly HashSet<KeyCode> Up = new();
@@ -64,7 +65,10 @@ public static class Input
         TypedThisFrame.Clear();
         _scrollNotches = 0;
         _pointerBefore = _pointer;
-        foreach (var device in Devices.ToArray())
+        // A device may add or remove devices while it polls: walk a copy.
+        Polling.Clear();
+        Polling.AddRange(Devices);
+        foreach (var device in Polling)
         {
             try
             {
@@ -75,7 +79,8 @@ public static class Input
                 Log.Exception(e, "input device " + device.GetType().Name);
             }
         }
-        _inputString = TypedThisFrame.ToString();
+        Polling.Clear();
+        _inputString = TypedThisFrame.Length == 0 ? "" : TypedThisFrame.ToString();
         Axes.Advance(Time.unscaledDeltaTime);
     }
 

@@ -15,6 +15,8 @@ public static class EventSystem
 {
     static readonly List<EngineObject> Hovered = new();
     static readonly List<EngineObject> NewHovered = new();
+    static readonly List<EngineObject> Leaving = new();
+    static readonly Stack<List<Component>> ComponentLists = new();
     static PointerEventData _data = new();
     static bool _pressActive;
 
@@ -165,12 +167,15 @@ public static class EventSystem
         NewHovered.Clear();
         for (var t = current?.Transform; t != null; t = t.Parent) NewHovered.Add(t.EngineObject);
         _data.PointerEnter = current;
-        foreach (var old in Hovered.ToArray())
+        Leaving.Clear();
+        foreach (var old in Hovered)
+            if (!NewHovered.Contains(old)) Leaving.Add(old);
+        foreach (var old in Leaving)
         {
-            if (NewHovered.Contains(old)) continue;
             Hovered.Remove(old);
             if (EngineEntity.IsAlive(old)) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(_data), requireActive: false);
         }
+        Leaving.Clear();
         foreach (var obj in NewHovered)
         {
             if (Hovered.Contains(obj)) continue;
@@ -193,18 +198,29 @@ public static class EventSystem
     {
         if (!EngineEntity.IsAlive(target) || (requireActive && !target.ActiveInHierarchy)) return false;
         bool any = false;
-        foreach (var c in target.Components.ToArray())
+        // Handlers may add or remove components, or raise events of their own: each call walks its own copy.
+        var components = ComponentLists.Count > 0 ? ComponentLists.Pop() : new List<Component>();
+        components.AddRange(target.Components);
+        try
         {
-            if (c is not T handler || !Listening(c, requireActive)) continue;
-            any = true;
-            try
+            foreach (var c in components)
             {
-                call(handler);
+                if (c is not T handler || !Listening(c, requireActive)) continue;
+                any = true;
+                try
+                {
+                    call(handler);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, typeof(T).Name + " on " + target.Name);
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e, typeof(T).Name + " on " + target.Name);
-            }
+        }
+        finally
+        {
+            components.Clear();
+            ComponentLists.Push(components);
         }
         return any;
     }

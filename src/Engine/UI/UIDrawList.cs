@@ -27,7 +27,7 @@ internal sealed class UIDrawList
     public void Build(IReadOnlyList<Canvas> roots)
     {
         Items.Clear();
-        foreach (var canvas in roots) Walk(canvas.Transform, 1f, true, false, default);
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i].Transform, 1f, true, false, default);
     }
 
     void Walk(Transform t, float alpha, bool blocks, bool clipped, Rect clip)

@@ -14,6 +14,10 @@ public static class UISystem
     static readonly List<Canvas> Roots = new();
     static readonly List<Selectable> Selectables = new();
     static readonly UIDrawList List = new();
+    // Copies to walk while layout or visuals may change the lists themselves; kept to spare a copy every frame.
+    static readonly List<Canvas> RefreshRoots = new();
+    static readonly List<Selectable> VisualSelectables = new();
+    static bool _refreshing;
     static long _serial;
     static UIDrawContext? _context;
     static IUIPainter? _contextPainter;
@@ -54,10 +58,24 @@ public static class UISystem
     /// <summary>Fits the canvases to the screen and lays them out (the frame does it; call it to read placements early).</summary>
     public static void Refresh()
     {
-        foreach (var canvas in RootCanvases.ToArray())
+        // A layout that asks for placements again mid-refresh gets a list of its own.
+        var roots = _refreshing ? new List<Canvas>() : RefreshRoots;
+        bool outer = !_refreshing;
+        _refreshing = true;
+        try
         {
-            canvas.UpdatePlacement();
-            LayoutRebuilder.Run(canvas.RectTransform, force: false);
+            roots.Clear();
+            roots.AddRange(RootCanvases);
+            foreach (var canvas in roots)
+            {
+                canvas.UpdatePlacement();
+                LayoutRebuilder.Run(canvas.RectTransform, force: false);
+            }
+            roots.Clear();
+        }
+        finally
+        {
+            if (outer) _refreshing = false;
         }
     }
 
@@ -88,8 +106,11 @@ public static class UISystem
     public static void Draw(IUIPainter painter)
     {
         Refresh();
-        foreach (var s in Selectables.ToArray())
+        VisualSelectables.Clear();
+        VisualSelectables.AddRange(Selectables);
+        foreach (var s in VisualSelectables)
             if (EngineEntity.IsAlive(s)) s.ApplyVisual();
+        VisualSelectables.Clear();
         List.Build(RootCanvases);
         if (_context == null || !ReferenceEquals(_contextPainter, painter))
         {

@@ -34,6 +34,26 @@ public class HitTestTests : UITest
     }
 
     [Fact]
+    public void Frames_with_canvases_under_a_moving_pointer_allocate_nothing()
+    {
+        var top = MakeCanvas("Top", sortingOrder: 5);
+        var bottom = MakeCanvas("Bottom", sortingOrder: 1);
+        Widget<Button>("Button", top, Centre, new Vector2(200, 200));
+        ImageAt("Back", bottom, Centre, new Vector2(600, 600));
+        MoveTo(top, Centre);
+        MoveTo(top, Centre + new Vector2(250, 0));
+        var path = Enumerable.Range(0, 20).Select(i => ScreenOf(top, Centre + new Vector2(i * 20, 0))).ToArray();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var point in path)
+        {
+            Feed.Now().MoveTo(point);
+            Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Graphics_that_do_not_catch_the_pointer_let_it_through()
     {
         var canvas = MakeCanvas();
