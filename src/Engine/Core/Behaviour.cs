@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Collections;
 using System.Reflection;
 using Engine.Physics;
@@ -122,25 +123,19 @@ public abstract class Behaviour : Component
 /// <summary>Which per-frame hooks a behaviour type overrides, found once per type.</summary>
 internal sealed class HookSet
 {
-    static readonly Dictionary<Type, HookSet> Cache = new();
+    // Read at every behaviour's construction (pooled bullets' affects by the dozen a frame): lock-free once known.
+    static readonly ConcurrentDictionary<Type, HookSet> Cache = new();
     public bool Update, FixedUpdate, LateUpdate, Gui;
 
-    public static HookSet For(Type type)
+    public static HookSet For(Type type) => Cache.TryGetValue(type, out var set) ? set : Cache.GetOrAdd(type, Find);
+
+    static HookSet Find(Type type) => new()
     {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(type, out var set)) return set;
-            set = new HookSet
-            {
-                Update = Overrides(type, "Update"),
-                FixedUpdate = Overrides(type, "FixedUpdate"),
-                LateUpdate = Overrides(type, "LateUpdate"),
-                Gui = Overrides(type, "OnGUI"),
-            };
-            Cache[type] = set;
-            return set;
-        }
-    }
+        Update = Overrides(type, "Update"),
+        FixedUpdate = Overrides(type, "FixedUpdate"),
+        LateUpdate = Overrides(type, "LateUpdate"),
+        Gui = Overrides(type, "OnGUI"),
+    };
 
     static bool Overrides(Type type, string name)
     {

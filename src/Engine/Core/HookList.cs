@@ -1,13 +1,16 @@
 namespace Engine;
 
-/// <summary>A list of behaviours for one hook; removal leaves a hole that is closed after the pass.</summary>
+/// <summary>
+/// A list of behaviours for one hook; removal leaves a hole, closed after the next pass (or once holes are half
+/// the list): objects leave by the hundred a frame, and closing each hole at once moved the whole list each time.
+/// </summary>
 internal sealed class HookList
 {
     public delegate ref int SlotOf(Behaviour b);
 
     readonly SlotOf _slot;
     readonly List<Behaviour?> _items = new();
-    bool _holes;
+    int _holes;
     int _iterating;
 
     public HookList(SlotOf slot) => _slot = slot;
@@ -28,8 +31,7 @@ internal sealed class HookList
         if (s < 0) return;
         _items[s] = null;
         s = -1;
-        _holes = true;
-        if (_iterating == 0) Compact();
+        if (++_holes > _items.Count / 2 && _iterating == 0) Compact();
     }
 
     public void Clear()
@@ -37,7 +39,7 @@ internal sealed class HookList
         foreach (var b in _items)
             if (b != null) _slot(b) = -1;
         _items.Clear();
-        _holes = false;
+        _holes = 0;
     }
 
     /// <summary>Calls <paramref name="call"/> for each behaviour present when the pass began.</summary>
@@ -65,7 +67,7 @@ internal sealed class HookList
         {
             _iterating--;
         }
-        if (_holes && _iterating == 0) Compact();
+        if (_holes > 0 && _iterating == 0) Compact();
     }
 
     void Compact()
@@ -80,6 +82,6 @@ internal sealed class HookList
             w++;
         }
         _items.RemoveRange(w, _items.Count - w);
-        _holes = false;
+        _holes = 0;
     }
 }

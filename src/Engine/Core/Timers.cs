@@ -4,7 +4,10 @@ namespace Engine;
 public sealed class TimerHandle
 {
     internal Action Action = null!;
-    internal string MethodName = "";
+    internal string? Name;
+
+    // Looked up when first asked for: reading a delegate's method allocates, and most timers are never cancelled by name.
+    internal string MethodName => Name ??= Action.Method.Name;
     internal object? Owner;
     internal float Due;
     internal float Interval;    // > 0 for repeating timers
@@ -30,10 +33,10 @@ public static class Timers
     public static int Count => Pending.Count(t => !t.Cancelled);
 
     public static TimerHandle Once(float delay, Action action, bool unscaled = false) =>
-        Add(delay, 0f, action, action.Method.Name, action.Target, unscaled);
+        Add(delay, 0f, action, null, action.Target, unscaled);
 
     public static TimerHandle Repeat(float firstDelay, float interval, Action action, bool unscaled = false) =>
-        Add(firstDelay, Math.Max(interval, 0.0001f), action, action.Method.Name, action.Target, unscaled);
+        Add(firstDelay, Math.Max(interval, 0.0001f), action, null, action.Target, unscaled);
 
     internal static TimerHandle OnceNamed(float delay, string name, object owner, Action action) =>
         Add(delay, 0f, action, name, owner, false);
@@ -41,12 +44,12 @@ public static class Timers
     internal static TimerHandle RepeatNamed(float delay, float interval, string name, object owner, Action action) =>
         Add(delay, Math.Max(interval, 0.0001f), action, name, owner, false);
 
-    static TimerHandle Add(float delay, float interval, Action action, string name, object? owner, bool unscaled)
+    static TimerHandle Add(float delay, float interval, Action action, string? name, object? owner, bool unscaled)
     {
         var now = unscaled ? Time.unscaledTime : Time.time;
         var t = new TimerHandle
         {
-            Action = action, MethodName = name, Owner = owner, Due = now + delay, Interval = interval,
+            Action = action, Name = name, Owner = owner, Due = now + delay, Interval = interval,
             Unscaled = unscaled, Pass = _pass,
         };
         Pending.Add(t);

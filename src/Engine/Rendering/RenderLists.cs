@@ -14,33 +14,54 @@ public static class RenderLists
 /// </summary>
 public sealed class LiveList<T> where T : Behaviour
 {
-    readonly List<T> _items = new();
-    readonly HashSet<T> _set = new(ReferenceEqualityComparer.Instance);
+    // A removal leaves a hole, closed when the list is read (or once holes are half the list): renderers of pooled
+    // objects come and go by the hundred a frame, and a plain list removal moved the whole list each time.
+    readonly List<T?> _items = new();
+    readonly Dictionary<T, int> _at = new(ReferenceEqualityComparer.Instance);
+    int _holes;
 
     internal void Add(T item)
     {
-        if (_set.Add(item)) _items.Add(item);
+        if (_at.TryAdd(item, _items.Count)) _items.Add(item);
     }
 
     internal void Remove(T item)
     {
-        if (_set.Remove(item)) _items.Remove(item);
+        if (!_at.Remove(item, out int i)) return;
+        _items[i] = null;
+        if (++_holes > _items.Count / 2) Close(null);
     }
 
     /// <summary>The live, active and enabled entries, written into <paramref name="into"/> (cleared first).</summary>
     public void CopyTo(List<T> into)
     {
         into.Clear();
-        for (int i = _items.Count - 1; i >= 0; i--)
+        Close(into);
+    }
+
+    /// <summary>Closes the holes, drops the dead and, given a list, collects the active entries in order.</summary>
+    void Close(List<T>? into)
+    {
+        int w = 0;
+        for (int r = 0; r < _items.Count; r++)
         {
-            if (!EngineEntity.IsAlive(_items[i]))
+            var item = _items[r];
+            if (item == null) continue;
+            if (!EngineEntity.IsAlive(item))
             {
-                _set.Remove(_items[i]);
-                _items.RemoveAt(i);
+                _at.Remove(item);
+                continue;
             }
+            if (w != r)
+            {
+                _items[w] = item;
+                _at[item] = w;
+            }
+            w++;
+            if (into != null && item.IsActiveAndEnabled) into.Add(item);
         }
-        foreach (var item in _items)
-            if (item.IsActiveAndEnabled) into.Add(item);
+        _items.RemoveRange(w, _items.Count - w);
+        _holes = 0;
     }
 
     public List<T> ToList()

@@ -44,13 +44,20 @@ public class Updater : SingletonBehaviour<Updater>
     /// <summary>One callback's subscribers, raised over a reused copy of the list so a raise allocates nothing.</summary>
     public sealed class Subscribers(string field)
     {
-        readonly List<ON_UPDATE> _items = new();
+        // A removal leaves a hole, closed at the next raise (or once holes are half the list): bullets leave by
+        // the dozen a frame from lists of hundreds, and closing each hole at once moved the whole list each time.
+        readonly List<ON_UPDATE?> _items = new();
         ON_UPDATE[] _pass = new ON_UPDATE[16];
         bool _raising;
+        int _holes;
 
-        public int Count => _items.Count;
+        public int Count => _items.Count - _holes;
 
-        public void Clear() => _items.Clear();
+        public void Clear()
+        {
+            _items.Clear();
+            _holes = 0;
+        }
 
         internal void Add(ON_UPDATE? call)
         {
@@ -67,22 +74,31 @@ public class Updater : SingletonBehaviour<Updater>
             for (int i = _items.Count - 1; i >= 0; i--)
             {
                 var item = _items[i];
+                if (item == null) continue;
                 if (ReferenceEquals(item, call) || (ReferenceEquals(item.Target, target) && item.Equals(call)))
                 {
-                    _items.RemoveAt(i);
+                    _items[i] = null;
+                    if (++_holes > _items.Count / 2) Close();
                     return;
                 }
             }
         }
 
+        void Close()
+        {
+            _items.RemoveAll(static item => item == null);
+            _holes = 0;
+        }
+
         internal void Raise(float deltaTime)
         {
+            if (_holes > 0) Close();
             int n = _items.Count;
             if (n == 0) return;
             bool outer = !_raising;
             // A raise from inside a raise gets a copy of its own; the outer one keeps the reused array.
             var pass = outer ? Reserve(n) : new ON_UPDATE[n];
-            _items.CopyTo(pass);
+            _items.CopyTo(pass!);
             _raising = true;
             try
             {

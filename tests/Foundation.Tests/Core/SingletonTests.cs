@@ -121,6 +121,36 @@ public class SingletonTests : IDisposable
         hub.UpdateCalls.Clear();
     }
 
+    sealed class Named(string name, List<string> calls)
+    {
+        public void Call(float dt) => calls.Add(name);
+    }
+
+    [Theory]
+    [InlineData("abcdef", "b", "acdef")]
+    [InlineData("abcdef", "aceb", "df")]
+    [InlineData("abcdef", "fedcba", "")]
+    [InlineData("abab", "a", "abb")]
+    [InlineData("abab", "aa", "bb")]
+    [InlineData("abcabc", "cbx", "abca")]
+    public void Leaving_the_hub_takes_the_last_matching_subscription_and_keeps_the_rest_in_order(string subscribed,
+        string leaving, string left)
+    {
+        var hub = Updater.Instance;
+        EngineLoop.Step(0.02f);
+        var calls = new List<string>();
+        var named = "abcdefx".ToDictionary(c => c, c => new Named(c.ToString(), calls));
+        // Each subscription and each leave makes its own delegate: equal ones, not the same object.
+        foreach (var c in subscribed) hub.onUpdate += named[c].Call;
+        foreach (var c in leaving) hub.onUpdate -= named[c].Call;
+
+        Assert.Equal(left.Length, hub.UpdateCalls.Count);
+        EngineLoop.Step(0.02f);
+        EngineLoop.Step(0.02f);
+        Assert.Equal(left + left, string.Concat(calls));
+        hub.UpdateCalls.Clear();
+    }
+
     sealed class Counter : SingleBase<Counter>
     {
         public int Value;
