@@ -127,6 +127,9 @@ internal sealed class HookSet
     static readonly ConcurrentDictionary<Type, HookSet> Cache = new();
     public bool Update, FixedUpdate, LateUpdate, Gui;
 
+    /// <summary>Whether the type hears any contact report (most behaviours of a unit do not).</summary>
+    public bool Contacts;
+
     public static HookSet For(Type type) => Cache.TryGetValue(type, out var set) ? set : Cache.GetOrAdd(type, Find);
 
     static HookSet Find(Type type) => new()
@@ -135,11 +138,15 @@ internal sealed class HookSet
         FixedUpdate = Overrides(type, "FixedUpdate"),
         LateUpdate = Overrides(type, "LateUpdate"),
         Gui = Overrides(type, "OnGUI"),
+        Contacts = Overrides(type, "OnCollisionEnter", typeof(Collision)) || Overrides(type, "OnCollisionStay", typeof(Collision)) ||
+                   Overrides(type, "OnCollisionExit", typeof(Collision)) || Overrides(type, "OnTriggerEnter", typeof(Collider)) ||
+                   Overrides(type, "OnTriggerStay", typeof(Collider)) || Overrides(type, "OnTriggerExit", typeof(Collider)) ||
+                   Overrides(type, "OnControllerColliderHit", typeof(ControllerColliderHit)),
     };
 
-    static bool Overrides(Type type, string name)
+    static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return m != null && m.DeclaringType != typeof(Behaviour);
     }
 }

@@ -33,6 +33,10 @@ public abstract class Collider : Component
     internal ColliderShape? ParkedShape;
     internal JBody? ParkedBody;
 
+    // The contact tracker's look-up of the collider's unit, good for one step's collection.
+    internal int UnitStep;
+    internal EngineObject? StepUnit;
+
     internal bool IsRegistered => ListIndex >= 0;
 
     public bool IsTrigger

@@ -31,7 +31,7 @@ internal static class ContactDelivery
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if (components[i] is not Behaviour b || !b.Hooks.Contacts || !b.IsActiveAndEnabled) continue;
             try
             {
                 if (hit != null) b.CallOnControllerColliderHit(hit);

@@ -206,19 +206,13 @@ internal static class ContactTracker
             var box = shape.WorldBoundingBox;
             Candidates.Clear();
             tree.Query(Candidates, in box);
-            EngineObject? unit = null;
-            bool unitKnown = false;
             for (int j = 0; j < Candidates.Count; j++)
             {
                 if (Candidates[j] is not ColliderShape other || ReferenceEquals(other, shape)) continue;
                 var oc = other.Collider;
                 if (!Touchable(trigger, oc)) continue;
-                if (!unitKnown)
-                {
-                    unit = ContactReceivers.FindUnit(trigger.EngineObject);
-                    unitKnown = true;
-                }
-                if (unit != null && ReferenceEquals(unit, ContactReceivers.FindUnit(oc.EngineObject))) continue;
+                var unit = UnitOf(trigger);
+                if (unit != null && ReferenceEquals(unit, UnitOf(oc))) continue;
                 bool swap = oc.Serial < trigger.Serial;
                 var key = swap ? (oc.Serial, trigger.Serial) : (trigger.Serial, oc.Serial);
                 if (Triggers.TryGetValue(key, out var pair) && pair.SeenStep == _step) continue;
@@ -233,6 +227,27 @@ internal static class ContactTracker
             }
         }
         Candidates.Clear();
+    }
+
+    /// <summary>
+    /// The collider's unit, looked up once per step: a target is met by many bullets, and no code of the game runs
+    /// while contacts are collected, so the object tree stands still.
+    /// </summary>
+    static EngineObject? UnitOf(Collider c)
+    {
+        if (c.UnitStep != _step)
+        {
+            c.UnitStep = _step;
+            c.StepUnit = ContactReceivers.FindUnit(c.EngineObject);
+        }
+        return c.StepUnit;
+    }
+
+    static ContactReceivers ReceiversOf(Collider c)
+    {
+        var self = c.EngineObject;
+        var unit = UnitOf(c);
+        return new ContactReceivers { Self = self, Unit = ReferenceEquals(unit, self) ? null : unit };
     }
 
     /// <summary>
@@ -283,8 +298,8 @@ internal static class ContactTracker
         Current.Sort(ByKey);
         foreach (var pair in Current)
         {
-            pair.ReceiversA = ContactReceivers.For(pair.A);
-            pair.ReceiversB = ContactReceivers.For(pair.B);
+            pair.ReceiversA = ReceiversOf(pair.A);
+            pair.ReceiversB = ReceiversOf(pair.B);
             Reports.Add((pair, pair.Entered ? ContactPhase.Stay : ContactPhase.Enter));
             pair.Entered = true;
         }

@@ -237,6 +237,30 @@ public class ContactTests : PhysicsTest
     }
 
     [Fact]
+    public void APartThatLeavesItsUnitBetweenStepsMeetsItAndReportsToItsNewUnit()
+    {
+        var unit = new EngineObject("unit");
+        unit.AddComponent<UnitLog>();
+        unit.AddComponent<BoxCollider>().IsTrigger = true;
+        var model = new EngineObject("model");
+        model.Transform.SetParent(unit.Transform, false);
+        model.AddComponent<SphereCollider>();
+        var other = new EngineObject("other");
+        other.AddComponent<UnitLog>();
+        Steps(2);
+        Assert.Empty(Journal);
+
+        model.Transform.SetParent(other.Transform, false);
+        Steps(1);
+        Assert.Equal(new[] { "unit.TriggerEnter(model)", "other.TriggerEnter(unit)" }, Journal);
+
+        Journal.Clear();
+        model.Transform.SetParent(unit.Transform, false);
+        Steps(2);
+        Assert.Equal(new[] { "unit.TriggerExit(model)", "other.TriggerExit(unit)" }, Journal);
+    }
+
+    [Fact]
     public void AnExitReachesTheUnitThatHeardTheEnterAfterTheColliderLeftItsTree()
     {
         Box("zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
