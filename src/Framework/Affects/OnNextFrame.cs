@@ -9,6 +9,9 @@ namespace Orb;
 /// </summary>
 internal sealed class OnNextFrame
 {
+    // One delegate to subscribe and to leave with: a fresh one to leave with allocates and compares slowly.
+    Updater.ON_UPDATE? _runCall;
+
     Updater? _hub;
     AffectBase? _owner;
     Action? _act;
@@ -18,12 +21,12 @@ internal sealed class OnNextFrame
         _owner = owner;
         _act = act;
         _hub = Updater.Instance;
-        _hub.onUpdate += Run;
+        _hub.onUpdate += _runCall ??= Run;
     }
 
     public void Cancel()
     {
-        if (EngineEntity.IsAlive(_hub)) _hub!.onUpdate -= Run;
+        if (EngineEntity.IsAlive(_hub)) _hub!.onUpdate -= _runCall;
         _hub = null;
     }
 

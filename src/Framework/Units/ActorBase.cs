@@ -12,6 +12,9 @@ namespace Orb;
 /// </summary>
 public class ActorBase : Behaviour, IJoint
 {
+    // One delegate to subscribe and to leave with: a fresh one to leave with allocates and compares slowly.
+    Updater.ON_UPDATE? _updateColorCall;
+
     public const string MainColorName = "_Color";
     public const string Mask1ColorName = "_Color1";
     public const string Mask2ColorName = "_Color2";
@@ -68,7 +71,7 @@ public class ActorBase : Behaviour, IJoint
         if (!_registered)
         {
             _hub = Updater.Instance;
-            _hub.onFixedUpdate += UpdateColor;
+            _hub.onFixedUpdate += _updateColorCall ??= UpdateColor;
             _registered = true;
         }
         flashColor = new Dictionary<Color, List<FlashColor>>
@@ -79,7 +82,7 @@ public class ActorBase : Behaviour, IJoint
 
     public void UnrigisterColor()
     {
-        if (_registered && IsAlive(_hub)) _hub!.onFixedUpdate -= UpdateColor;
+        if (_registered && IsAlive(_hub)) _hub!.onFixedUpdate -= _updateColorCall;
         _registered = false;
         _hub = null;
         if (flashColor == null) return;

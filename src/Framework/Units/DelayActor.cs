@@ -7,6 +7,9 @@ namespace Orb;
 /// <summary>A short-lived effect (a muzzle flash, a blink flash) that returns itself after <see cref="lifeTime"/> seconds.</summary>
 public class DelayActor : ActorBase
 {
+    // One delegate to subscribe and to leave with: a fresh one to leave with allocates and compares slowly.
+    Updater.ON_UPDATE? _fiexedUpdateCall;
+
     public float lifeTime = 1f;
     [NotKept] public float enableTime;
     [NotKept] public Vector3 localPos;
@@ -22,7 +25,7 @@ public class DelayActor : ActorBase
         else Transform.LocalPosition = pos;
         if (_hub != null) return;
         _hub = Updater.Instance;
-        _hub.onFixedUpdate += FiexedUpdate;
+        _hub.onFixedUpdate += _fiexedUpdateCall ??= FiexedUpdate;
     }
 
     public void FiexedUpdate(float dt)
@@ -33,7 +36,7 @@ public class DelayActor : ActorBase
     public override void ReturnGo()
     {
         base.ReturnGo();
-        if (IsAlive(_hub)) _hub!.onFixedUpdate -= FiexedUpdate;
+        if (IsAlive(_hub)) _hub!.onFixedUpdate -= _fiexedUpdateCall;
         _hub = null;
     }
 }

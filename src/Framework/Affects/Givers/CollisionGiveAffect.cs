@@ -93,32 +93,40 @@ public class CollisionGiveAffect : AffectBase
         base.ReturnGo();
     }
 
+    Action<Collision>? _onCollisionCall, _collisionExitCall;
+    Action<Collider>? _onTriggerCall, _onExitCall;
+
     void Subscribe(Unit unit, bool on)
     {
+        // One delegate each to subscribe and to leave with: fresh ones to leave with allocate and compare slowly.
+        _onCollisionCall ??= OnCollision;
+        _onTriggerCall ??= OnTrigger;
+        _collisionExitCall ??= CollisionExit;
+        _onExitCall ??= OnExit;
         switch (giveType)
         {
             case 0:
-                if (on) { unit.CollisionEnterAction += OnCollision; unit.TriggerEnterAction += OnTrigger; }
-                else { unit.CollisionEnterAction -= OnCollision; unit.TriggerEnterAction -= OnTrigger; }
+                if (on) { unit.CollisionEnterAction += _onCollisionCall; unit.TriggerEnterAction += _onTriggerCall; }
+                else { unit.CollisionEnterAction -= _onCollisionCall; unit.TriggerEnterAction -= _onTriggerCall; }
                 break;
             case 1:
-                if (on) { unit.CollisionStayAction += OnCollision; unit.TriggerStayAction += OnTrigger; }
-                else { unit.CollisionStayAction -= OnCollision; unit.TriggerStayAction -= OnTrigger; }
+                if (on) { unit.CollisionStayAction += _onCollisionCall; unit.TriggerStayAction += _onTriggerCall; }
+                else { unit.CollisionStayAction -= _onCollisionCall; unit.TriggerStayAction -= _onTriggerCall; }
                 break;
             case 2:
                 if (on)
                 {
-                    unit.CollisionEnterAction += OnCollision;
-                    unit.TriggerEnterAction += OnTrigger;
-                    unit.CollisionExitAction += CollisionExit;
-                    unit.TriggerExitAction += OnExit;
+                    unit.CollisionEnterAction += _onCollisionCall;
+                    unit.TriggerEnterAction += _onTriggerCall;
+                    unit.CollisionExitAction += _collisionExitCall;
+                    unit.TriggerExitAction += _onExitCall;
                 }
                 else
                 {
-                    unit.CollisionEnterAction -= OnCollision;
-                    unit.TriggerEnterAction -= OnTrigger;
-                    unit.CollisionExitAction -= CollisionExit;
-                    unit.TriggerExitAction -= OnExit;
+                    unit.CollisionEnterAction -= _onCollisionCall;
+                    unit.TriggerEnterAction -= _onTriggerCall;
+                    unit.CollisionExitAction -= _collisionExitCall;
+                    unit.TriggerExitAction -= _onExitCall;
                 }
                 break;
             default:

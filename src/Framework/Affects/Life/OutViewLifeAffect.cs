@@ -15,6 +15,9 @@ public class OutViewLifeAffectCD : AffectConfigData
 /// <summary>Returns its unit once it is further than a margin beyond any edge of the main camera's view at its depth.</summary>
 public class OutViewLifeAffect : AffectBase
 {
+    // One delegate to subscribe and to leave with: a fresh one to leave with allocates and compares slowly.
+    Updater.ON_UPDATE? _onUpdateCall;
+
     public float outDistance;
     Updater? _hub;
 
@@ -27,7 +30,7 @@ public class OutViewLifeAffect : AffectBase
     public override void Initial(AffectData msg)
     {
         _hub = Updater.Instance;
-        _hub.onUpdate += OnUpdate;
+        _hub.onUpdate += _onUpdateCall ??= OnUpdate;
     }
 
     void OnUpdate(float dt)
@@ -50,7 +53,7 @@ public class OutViewLifeAffect : AffectBase
 
     public override void ReturnGo()
     {
-        if (IsAlive(_hub)) _hub!.onUpdate -= OnUpdate;
+        if (IsAlive(_hub)) _hub!.onUpdate -= _onUpdateCall;
         _hub = null;
         base.ReturnGo();
     }

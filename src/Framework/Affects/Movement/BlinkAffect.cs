@@ -8,6 +8,9 @@ namespace Orb;
 [AffectName("Orb.BlinkAffect")]
 public class BlinkAffect : AffectBase
 {
+    // One delegate to subscribe and to leave with: a fresh one to leave with allocates and compares slowly.
+    Action? _playCall;
+
     public const string FlashEffect = "LightJump";
 
     public Vector3 targetPos;
@@ -19,7 +22,7 @@ public class BlinkAffect : AffectBase
     {
         targetPos = msg.pos;
         _subscribed = target;
-        target!.UpdateAction += Play;
+        target!.UpdateAction += _playCall ??= Play;
     }
 
     void Play()
@@ -36,7 +39,7 @@ public class BlinkAffect : AffectBase
 
     public override void ReturnGo()
     {
-        if (IsAlive(_subscribed)) _subscribed!.UpdateAction -= Play;
+        if (IsAlive(_subscribed)) _subscribed!.UpdateAction -= _playCall;
         _subscribed = null;
         base.ReturnGo();
     }

@@ -18,6 +18,9 @@ public class CharacterWalkAffectCD : AffectConfigData
 /// <summary>Walks its unit through a character controller, steered by the joystick axes of the input map.</summary>
 public class CharacterWalkAffect : AffectBase
 {
+    // One delegate to subscribe and to leave with: a fresh one to leave with allocates and compares slowly.
+    Updater.ON_UPDATE? _onUpdateCall;
+
     public CharacterController? cc;
     public float maxSpeed = 2f;
     public float birthTime = -10f;
@@ -44,7 +47,7 @@ public class CharacterWalkAffect : AffectBase
             cc.Center = new Vector3(0, cc.Height / 2, 0);
         }
         _hub = Updater.Instance;
-        _hub.onUpdate += OnUpdate;
+        _hub.onUpdate += _onUpdateCall ??= OnUpdate;
     }
 
     void OnUpdate(float dt)
@@ -71,7 +74,7 @@ public class CharacterWalkAffect : AffectBase
 
     public override void ReturnGo()
     {
-        if (IsAlive(_hub)) _hub!.onUpdate -= OnUpdate;
+        if (IsAlive(_hub)) _hub!.onUpdate -= _onUpdateCall;
         _hub = null;
         base.ReturnGo();
     }

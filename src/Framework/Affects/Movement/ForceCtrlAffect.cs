@@ -19,6 +19,9 @@ public class ForceCtrlAffectCD : AffectConfigData
 /// <summary>A rolling ball steered by the engine's "Horizontal" and "Vertical" axes, hopping on the space key.</summary>
 public class ForceCtrlAffect : AffectBase
 {
+    // One delegate to subscribe and to leave with: a fresh one to leave with allocates and compares slowly.
+    Updater.ON_UPDATE? _onUpdateCall;
+
     public const float SteerForce = 20f;
     public const string WrongConfig = " co nfigData 类型不对";
     public const string HopLog = "ForceCtrlAffect 跳起 ";
@@ -60,7 +63,7 @@ public class ForceCtrlAffect : AffectBase
             _addedCollider = true;
         }
         _hub = Updater.Instance;
-        _hub.onUpdate += OnUpdate;
+        _hub.onUpdate += _onUpdateCall ??= OnUpdate;
         sc.Material = new PhysicsMaterial { Bounciness = Bounciness };
         rb.Drag = Drag;
     }
@@ -83,7 +86,7 @@ public class ForceCtrlAffect : AffectBase
         _addedBody = _addedCollider = false;
         rb = null;
         sc = null;
-        if (IsAlive(_hub)) _hub!.onUpdate -= OnUpdate;
+        if (IsAlive(_hub)) _hub!.onUpdate -= _onUpdateCall;
         _hub = null;
         base.ReturnGo();
     }

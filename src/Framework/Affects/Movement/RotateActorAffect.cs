@@ -15,6 +15,9 @@ public class RotateActorAffectCD : AffectConfigData
 /// <summary>Turns its unit's actor (not the unit) about the world z axis.</summary>
 public class RotateActorAffect : AffectBase
 {
+    // One delegate to subscribe and to leave with: a fresh one to leave with allocates and compares slowly.
+    Updater.ON_UPDATE? _onUpdateCall;
+
     public float angleSpeed = 3f;
     Updater? _hub;
 
@@ -27,7 +30,7 @@ public class RotateActorAffect : AffectBase
     public override void Initial(AffectData msg)
     {
         _hub = Updater.Instance;
-        _hub.onUpdate += OnUpdate;
+        _hub.onUpdate += _onUpdateCall ??= OnUpdate;
     }
 
     void OnUpdate(float dt)
@@ -40,7 +43,7 @@ public class RotateActorAffect : AffectBase
 
     public override void ReturnGo()
     {
-        if (IsAlive(_hub)) _hub!.onUpdate -= OnUpdate;
+        if (IsAlive(_hub)) _hub!.onUpdate -= _onUpdateCall;
         _hub = null;
         base.ReturnGo();
     }

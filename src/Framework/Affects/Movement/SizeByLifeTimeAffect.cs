@@ -20,6 +20,9 @@ public class SizeByLifeTimeAffectCD : AffectConfigData
 /// <summary>Scales its unit along its curves over the affect's age; an axis without a curve keeps scale 1.</summary>
 public class SizeByLifeTimeAffect : AffectBase
 {
+    // One delegate to subscribe and to leave with: a fresh one to leave with allocates and compares slowly.
+    Updater.ON_UPDATE? _onUpdateCall;
+
     public AnimationCurve? cureX;
     public AnimationCurve? cureY;
     public float birthTime;
@@ -38,7 +41,7 @@ public class SizeByLifeTimeAffect : AffectBase
     {
         birthTime = Time.time;
         _hub = Updater.Instance;
-        _hub.onUpdate += OnUpdate;
+        _hub.onUpdate += _onUpdateCall ??= OnUpdate;
         canChange = true;
     }
 
@@ -54,7 +57,7 @@ public class SizeByLifeTimeAffect : AffectBase
     public override void ReturnGo()
     {
         canChange = false;
-        if (IsAlive(_hub)) _hub!.onUpdate -= OnUpdate;
+        if (IsAlive(_hub)) _hub!.onUpdate -= _onUpdateCall;
         _hub = null;
         if (IsAlive(target)) target!.Transform.LocalScale = Vector3.One;
         base.ReturnGo();
