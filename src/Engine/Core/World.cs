@@ -216,19 +216,28 @@ internal static class World
     {
         int n = PendingStart.Count;
         if (n == 0) return;
-        var batch = PendingStart.GetRange(0, n);
+        var batch = ArrayPool<Behaviour>.Shared.Rent(n);
+        PendingStart.CopyTo(0, batch, 0, n);
         PendingStart.RemoveRange(0, n);
-        foreach (var b in batch)
+        try
         {
-            if (b.Destroyed) continue;
-            if (!b.Running)
+            for (int i = 0; i < n; i++)
             {
-                b.StartQueued = false; // queued again when it runs
-                continue;
+                var b = batch[i];
+                if (b.Destroyed) continue;
+                if (!b.Running)
+                {
+                    b.StartQueued = false; // queued again when it runs
+                    continue;
+                }
+                b.StartQueued = false;
+                b.Started = true;
+                Guard(b, static x => x.CallStart(), "Start");
             }
-            b.StartQueued = false;
-            b.Started = true;
-            Guard(b, static x => x.CallStart(), "Start");
+        }
+        finally
+        {
+            ArrayPool<Behaviour>.Shared.Return(batch, clearArray: true);
         }
     }
 

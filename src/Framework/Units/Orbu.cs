@@ -53,11 +53,18 @@ public class Orbu : Behaviour
     }
 
     /// <summary>The first active collider of the actor, on it or below it.</summary>
-    public Collider? GetModelCollider()
+    public Collider? GetModelCollider() => IsAlive(baseAcotr) ? FirstEnabledCollider(baseAcotr!.EngineObject) : null;
+
+    // The order of GetComponentsInChildren, without its array: every bullet asks when it is fired.
+    static Collider? FirstEnabledCollider(EngineObject o)
     {
-        if (!IsAlive(baseAcotr)) return null;
-        foreach (var c in baseAcotr!.GetComponentsInChildren<Collider>())
-            if (c.Enabled) return c;
+        if (!o.ActiveInHierarchy) return null;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c && IsAlive(c) && c.Enabled) return c;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FirstEnabledCollider(children[i].EngineObject) is { } found) return found;
         return null;
     }
 

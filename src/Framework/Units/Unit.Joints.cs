@@ -67,10 +67,13 @@ public partial class Unit
     /// <summary>Returns every son, undoes the connections (this unit's own included) and removes the joints.</summary>
     public void ReturnGoJoint()
     {
-        var sons = new List<Unit>(JointConnectioins.Count);
-        foreach (var c in JointConnectioins)
-            if (c.sunJoint?.self is { } son) sons.Add(son);
-        foreach (var son in sons) son.ReturnGo();
+        if (JointConnectioins.Count > 0)
+        {
+            var sons = new List<Unit>(JointConnectioins.Count);
+            foreach (var c in JointConnectioins)
+                if (c.sunJoint?.self is { } son) sons.Add(son);
+            foreach (var son in sons) son.ReturnGo();
+        }
         DisconnectAllJoint();
         foreach (var joint in joints) joint.ReturnGO();
         joints.Clear();
