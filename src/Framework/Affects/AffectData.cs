@@ -14,9 +14,15 @@ public class AffectData
     public AffectTimes? affectTimes;
     public Vector3 pos;
     public Vector3 dir;
-    public List<float> nums = new();
-    public List<string> strs = new();
-    public List<object> objs = new();
+
+    // Made when first used: most records carry none, and every bullet fired makes a record for each of its affects.
+    List<float>? _nums;
+    List<string>? _strs;
+    List<object>? _objs;
+
+    public List<float> nums { get => _nums ??= new(); set => _nums = value; }
+    public List<string> strs { get => _strs ??= new(); set => _strs = value; }
+    public List<object> objs { get => _objs ??= new(); set => _objs = value; }
 }
 
 /// <summary>A skill message that some affects build and drop.</summary>

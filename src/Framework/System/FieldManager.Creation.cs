@@ -14,7 +14,7 @@ public partial class FieldManager
         {
             var listed = GetUnit(state.unitID);
             if (listed != null) Made(listed);
-            else if (state.pName != null) CreateItem(state, state.pName, Made);
+            else if (state.pName != null && MakeItem(state, state.pName) is { } made) Made(made);
         }
 
         void Made(Orbu unit)
@@ -32,6 +32,12 @@ public partial class FieldManager
     /// <summary>Borrows the body named by the config's type, places it, gives it its ids and lets it set itself up.</summary>
     public void CreateItem(UnitState state, BaseConfigData config, Action<Orbu> callback)
     {
+        if (MakeItem(state, config) is { } orbu) callback(orbu);
+    }
+
+    // Called directly by the creation road: a callback made of its local function would be garbage per unit.
+    Orbu? MakeItem(UnitState state, BaseConfigData config)
+    {
         if (config.pName == GlobalInfo.Instance.MyselfName) GlobalInfo.Instance.SetMySelfUnitID(state.unitID);
         var pools = ItemPoolManager.Instance;
         EngineObject? body = null;
@@ -39,10 +45,10 @@ public partial class FieldManager
         if (body == null)
         {
             Log.Error(NoTemplateError + config.typeName);
-            return;
+            return null;
         }
         var orbu = body.GetComponent<Orbu>();
-        if (orbu == null) return;
+        if (orbu == null) return null;
         body.Transform.Position = state.pos;
         body.Transform.EulerAngles = state.dir;
         orbu.unitID = state.unitID;
@@ -50,7 +56,7 @@ public partial class FieldManager
         orbu.groupID = state.groupID;
         orbu.InitialConfigData(config);
         body.Name = config.GetUName();
-        callback(orbu);
+        return orbu;
     }
 
     public void RequiestItemChange(List<UnitState> items)

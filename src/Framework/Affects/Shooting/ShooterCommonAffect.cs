@@ -187,6 +187,8 @@ public class ShooterCommonAffect : AffectBase
     public static int BranchAngle(int[] angles, int index) => angles.Length == 0 ? 0 : angles[index % angles.Length];
 
     /// <summary>One volley: every bullet in index order, each with its own id, then one fire effect at the muzzle.</summary>
+    readonly UnitState _shot = new();
+
     public void Fire()
     {
         var unit = target!;
@@ -196,16 +198,15 @@ public class ShooterCommonAffect : AffectBase
         {
             lastFireTime = Time.time;
             isFirstFire = false;
-            var state = new UnitState
-            {
-                unitID = OnlyIDSystem.Instance.GetMaxID(),
-                ownerUnitID = 0,
-                pName = bulletUnitCD,
-                pos = muzzle,
-                dir = EulerMath.ToEuler(BranchRotation(rotation, BranchAngle(angles, i))),
-                groupID = unit.groupID,
-                teamID = unit.teamID,
-            };
+            // One record a shooter: the creation road reads it and keeps nothing of it.
+            var state = _shot;
+            state.unitID = OnlyIDSystem.Instance.GetMaxID();
+            state.ownerUnitID = 0;
+            state.pName = bulletUnitCD;
+            state.pos = muzzle;
+            state.dir = EulerMath.ToEuler(BranchRotation(rotation, BranchAngle(angles, i)));
+            state.groupID = unit.groupID;
+            state.teamID = unit.teamID;
             OrbSystem.CreateUnit(state, null, unit);
         }
         PlayFireEffect(muzzle);
