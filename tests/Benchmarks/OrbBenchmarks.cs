@@ -141,6 +141,19 @@ public class OrbBenchmarks
     [Benchmark]
     public void GameFrameWith500MovingUnits() => EngineLoop.Step(Frame);
 
+    /// <summary>The same field with the demo's shooters stopped: no bullets are made, only the units move.</summary>
+    [GlobalSetup(Target = nameof(GameFrameWith500MovingUnitsRangeQuiet))]
+    public void SetupQuietGame()
+    {
+        SetupGame();
+        foreach (var unit in FieldManager.Instance.units)
+            foreach (var shooter in unit.affs.OfType<ShooterCommonAffect>()) shooter.isFireState = false;
+        for (int i = 0; i < 240; i++) EngineLoop.Step(Frame);
+    }
+
+    [Benchmark]
+    public void GameFrameWith500MovingUnitsRangeQuiet() => EngineLoop.Step(Frame);
+
     [GlobalSetup(Target = nameof(CreateAndReturnAUnitWithThreeAffects))]
     public void SetupLife()
     {
