@@ -15,6 +15,18 @@ internal sealed class ColliderShape : TransformedShape
     }
 
     /// <summary>
+    /// Stretches the world box along <paramref name="reach"/>, for a tree leaf that outlasts a few moves; the next
+    /// <c>UpdateWorldBoundingBox</c> makes it exact again.
+    /// </summary>
+    internal void Widen(JVector reach)
+    {
+        var box = WorldBoundingBox;
+        JBoundingBox.AddPointInPlace(ref box, box.Min + reach);
+        JBoundingBox.AddPointInPlace(ref box, box.Max + reach);
+        WorldBoundingBox = box;
+    }
+
+    /// <summary>
     /// Rays go to the inner shape's own (exact) test. The placement is a turn and a shift only, so distances
     /// along the ray stay the same.
     /// </summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -287,7 +288,8 @@ internal static partial class PhysicsWorld
         {
             c.GetStandalonePose(out var pos, out var rot);
             var body = c.Body!;
-            body.Teleport(pos, rot);
+            if (c.IsTrigger) MoveTrigger(c.Shape!, body, pos, rot);
+            else body.Teleport(pos, rot);
             return;
         }
         if (t == c.Owner.Transform) return;
@@ -296,6 +298,35 @@ internal static partial class PhysicsWorld
         var owner = c.Owner;
         Detach(c);
         Attach(c, owner);
+    }
+
+    /// <summary>Steps of motion a moved trigger's tree leaf reaches ahead of it, and how far at most.</summary>
+    const float TriggerLead = 4f, TriggerMaxReach = 2f;
+
+    /// <summary>
+    /// A standalone trigger is never solved nor paired by Jitter2 (see LayerFilter), only found by our queries and
+    /// the overlap pass, which test its exact pose and box. So it moves without the body's teleport, which would
+    /// re-insert its tree leaf and wake its island on every move (hundreds of bullets a step): its leaf is widened
+    /// along the way it went and re-inserted only once the shape leaves it.
+    /// </summary>
+    static void MoveTrigger(ColliderShape shape, JBody body, Vector3 position, Quaternion rotation)
+    {
+        var to = position.ToJ();
+        var step = to - body.Data.Position;
+        body.Data.Orientation = rotation.ToJ();
+        body.Data.Position = to;
+        shape.UpdateWorldBoundingBox();
+        var tree = World.DynamicTree;
+        var box = shape.WorldBoundingBox;
+        var leaf = tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.AsJBoundingBox();
+        if (leaf.Contains(in box) == JBoundingBox.ContainmentType.Contains) return;
+        // A jump (a pooled bullet fired again) gives no way ahead.
+        var reach = step * TriggerLead;
+        if (PhysicsMath.IsFinite(reach.ToNumerics()) && reach.Length() <= TriggerMaxReach) shape.Widen(reach);
+        bool active = tree.IsActive(shape);
+        tree.RemoveProxy(shape);
+        tree.AddProxy(shape, active);
+        shape.UpdateWorldBoundingBox();
     }
 
     /// <summary>Mass from the solid shapes only (triggers weigh nothing), scaled to the body's mass.</summary>
