@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Engine;
 
 /// <summary>
@@ -75,41 +73,21 @@ internal static class World
         {
             // Hooks may add or remove components and children: each level walks a copy (pooled: objects go in
             // and out of pools every frame).
-            int count = o.ComponentList.Count;
-            var components = ArrayPool<Component>.Shared.Rent(count);
-            o.ComponentList.CopyTo(components);
-            try
+            using var components = new PooledCopy<Component>(o.ComponentList);
+            foreach (var c in components.Items)
             {
-                for (int i = 0; i < count; i++)
+                if (c.Destroyed) continue;
+                if (c is Behaviour b)
                 {
-                    var c = components[i];
-                    if (c.Destroyed) continue;
-                    if (c is Behaviour b)
-                    {
-                        if (now) Activate(b);
-                        else Deactivate(b);
-                    }
-                    else c.OnActiveChanged(now);
+                    if (now) Activate(b);
+                    else Deactivate(b);
                 }
-            }
-            finally
-            {
-                ArrayPool<Component>.Shared.Return(components, clearArray: true);
+                else c.OnActiveChanged(now);
             }
         }
-        var list = o.Transform.ChildList;
-        if (list.Count == 0) return;
-        int n = list.Count;
-        var children = ArrayPool<Transform>.Shared.Rent(n);
-        list.CopyTo(children);
-        try
-        {
-            for (int i = 0; i < n; i++) RefreshActive(children[i].EngineObject, now);
-        }
-        finally
-        {
-            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
-        }
+        if (o.Transform.ChildList.Count == 0) return;
+        using var children = new PooledCopy<Transform>(o.Transform.ChildList);
+        foreach (var child in children.Items) RefreshActive(child.EngineObject, now);
     }
 
     internal static void ParentChanged(EngineObject o)
@@ -216,28 +194,19 @@ internal static class World
     {
         int n = PendingStart.Count;
         if (n == 0) return;
-        var batch = ArrayPool<Behaviour>.Shared.Rent(n);
-        PendingStart.CopyTo(0, batch, 0, n);
+        using var batch = new PooledCopy<Behaviour>(PendingStart);
         PendingStart.RemoveRange(0, n);
-        try
+        foreach (var b in batch.Items)
         {
-            for (int i = 0; i < n; i++)
+            if (b.Destroyed) continue;
+            if (!b.Running)
             {
-                var b = batch[i];
-                if (b.Destroyed) continue;
-                if (!b.Running)
-                {
-                    b.StartQueued = false; // queued again when it runs
-                    continue;
-                }
-                b.StartQueued = false;
-                b.Started = true;
-                Guard(b, static x => x.CallStart(), "Start");
+                b.StartQueued = false; // queued again when it runs
+                continue;
             }
-        }
-        finally
-        {
-            ArrayPool<Behaviour>.Shared.Return(batch, clearArray: true);
+            b.StartQueued = false;
+            b.Started = true;
+            Guard(b, static x => x.CallStart(), "Start");
         }
     }
 

@@ -14,7 +14,6 @@ public static class Input
     const int MouseButtons = 3;
 
     static readonly List<IInputDevice> Devices = new();
-    static readonly List<IInputDevice> Polling = new();
     static readonly HashSet<KeyCode> Held = new();
     static readonly HashSet<KeyCode> Down = new();
     static readonly HashSet<KeyCode> Up = new();
@@ -66,9 +65,8 @@ public static class Input
         _scrollNotches = 0;
         _pointerBefore = _pointer;
         // A device may add or remove devices while it polls: walk a copy.
-        Polling.Clear();
-        Polling.AddRange(Devices);
-        foreach (var device in Polling)
+        using var devices = new PooledCopy<IInputDevice>(Devices);
+        foreach (var device in devices.Items)
         {
             try
             {
@@ -79,7 +77,6 @@ public static class Input
                 Log.Exception(e, "input device " + device.GetType().Name);
             }
         }
-        Polling.Clear();
         _inputString = TypedThisFrame.Length == 0 ? "" : TypedThisFrame.ToString();
         Axes.Advance(Time.unscaledDeltaTime);
     }

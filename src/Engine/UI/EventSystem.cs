@@ -16,7 +16,6 @@ public static class EventSystem
     static readonly List<EngineObject> Hovered = new();
     static readonly List<EngineObject> NewHovered = new();
     static readonly List<EngineObject> Leaving = new();
-    static readonly Stack<List<Component>> ComponentLists = new();
     static PointerEventData _data = new();
     static bool _pressActive;
 
@@ -199,28 +198,19 @@ public static class EventSystem
         if (!EngineEntity.IsAlive(target) || (requireActive && !target.ActiveInHierarchy)) return false;
         bool any = false;
         // Handlers may add or remove components, or raise events of their own: each call walks its own copy.
-        var components = ComponentLists.Count > 0 ? ComponentLists.Pop() : new List<Component>();
-        components.AddRange(target.Components);
-        try
+        using var components = new PooledCopy<Component>(target.ComponentList);
+        foreach (var c in components.Items)
         {
-            foreach (var c in components)
+            if (c is not T handler || !Listening(c, requireActive)) continue;
+            any = true;
+            try
             {
-                if (c is not T handler || !Listening(c, requireActive)) continue;
-                any = true;
-                try
-                {
-                    call(handler);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, typeof(T).Name + " on " + target.Name);
-                }
+                call(handler);
             }
-        }
-        finally
-        {
-            components.Clear();
-            ComponentLists.Push(components);
+            catch (Exception e)
+            {
+                Log.Exception(e, typeof(T).Name + " on " + target.Name);
+            }
         }
         return any;
     }

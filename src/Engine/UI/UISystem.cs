@@ -14,10 +14,6 @@ public static class UISystem
     static readonly List<Canvas> Roots = new();
     static readonly List<Selectable> Selectables = new();
     static readonly UIDrawList List = new();
-    // Copies to walk while layout or visuals may change the lists themselves; kept to spare a copy every frame.
-    static readonly List<Canvas> RefreshRoots = new();
-    static readonly List<Selectable> VisualSelectables = new();
-    static bool _refreshing;
     static long _serial;
     static UIDrawContext? _context;
     static IUIPainter? _contextPainter;
@@ -41,41 +37,28 @@ public static class UISystem
     internal static void Unregister(Selectable s) => Selectables.Remove(s);
 
     /// <summary>The active root canvases in drawing order (lowest sorting order first).</summary>
-    public static IReadOnlyList<Canvas> RootCanvases
+    public static IReadOnlyList<Canvas> RootCanvases => BuildRoots();
+
+    static List<Canvas> BuildRoots()
     {
-        get
-        {
-            Roots.Clear();
-            foreach (var c in Canvases)
-                if (EngineEntity.IsAlive(c) && c.IsActiveAndEnabled && c.IsRootCanvas) Roots.Add(c);
-            Roots.Sort(static (a, b) => a.SortingOrder != b.SortingOrder
-                ? a.SortingOrder.CompareTo(b.SortingOrder)
-                : a.EnableSerial.CompareTo(b.EnableSerial));
-            return Roots;
-        }
+        Roots.Clear();
+        foreach (var c in Canvases)
+            if (EngineEntity.IsAlive(c) && c.IsActiveAndEnabled && c.IsRootCanvas) Roots.Add(c);
+        Roots.Sort(static (a, b) => a.SortingOrder != b.SortingOrder
+            ? a.SortingOrder.CompareTo(b.SortingOrder)
+            : a.EnableSerial.CompareTo(b.EnableSerial));
+        return Roots;
     }
 
     /// <summary>Fits the canvases to the screen and lays them out (the frame does it; call it to read placements early).</summary>
     public static void Refresh()
     {
-        // A layout that asks for placements again mid-refresh gets a list of its own.
-        var roots = _refreshing ? new List<Canvas>() : RefreshRoots;
-        bool outer = !_refreshing;
-        _refreshing = true;
-        try
+        // Layout may change the canvases, or ask for placements again mid-refresh: walk a copy.
+        using var roots = new PooledCopy<Canvas>(BuildRoots());
+        foreach (var canvas in roots.Items)
         {
-            roots.Clear();
-            roots.AddRange(RootCanvases);
-            foreach (var canvas in roots)
-            {
-                canvas.UpdatePlacement();
-                LayoutRebuilder.Run(canvas.RectTransform, force: false);
-            }
-            roots.Clear();
-        }
-        finally
-        {
-            if (outer) _refreshing = false;
+            canvas.UpdatePlacement();
+            LayoutRebuilder.Run(canvas.RectTransform, force: false);
         }
     }
 
@@ -106,11 +89,9 @@ public static class UISystem
     public static void Draw(IUIPainter painter)
     {
         Refresh();
-        VisualSelectables.Clear();
-        VisualSelectables.AddRange(Selectables);
-        foreach (var s in VisualSelectables)
-            if (EngineEntity.IsAlive(s)) s.ApplyVisual();
-        VisualSelectables.Clear();
+        using (var selectables = new PooledCopy<Selectable>(Selectables))
+            foreach (var s in selectables.Items)
+                if (EngineEntity.IsAlive(s)) s.ApplyVisual();
         List.Build(RootCanvases);
         if (_context == null || !ReferenceEquals(_contextPainter, painter))
         {
