@@ -24,6 +24,29 @@ public static class Frames
     }
 }
 
+/// <summary>What a piece of code allocates on the test's thread, for tests that ask for none.</summary>
+public static class Allocations
+{
+    /// <summary>
+    /// The bytes the quietest of up to three runs of <paramref name="round"/> allocated (a round of 0 ends it early).
+    /// Code that allocates does so in every round; a one-off runtime allocation (a method re-compiled under load)
+    /// shows in one round only.
+    /// </summary>
+    public static long Quietest(Action round, out int rounds)
+    {
+        long quietest = long.MaxValue;
+        for (rounds = 0; rounds < 3 && quietest > 0; rounds++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            round();
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return quietest;
+    }
+
+    public static long Quietest(Action round) => Quietest(round, out _);
+}
+
 /// <summary>Base of tests that drive the engine: a fresh world before each test, a manual clock.</summary>
 public abstract class EngineTest : IDisposable
 {

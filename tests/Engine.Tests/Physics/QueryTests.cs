@@ -149,10 +149,10 @@ public class QueryTests : PhysicsTest
         Assert.Equal(made.Take(16), buffer);
 
         Physics.OverlapSphereNonAlloc(Vector3.Zero, 3f, buffer); // warm
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Physics.OverlapSphereNonAlloc(Vector3.Zero, 3f, buffer, -5, QueryTriggerInteraction.Ignore);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Quietest(() =>
+        {
+            for (int i = 0; i < 100; i++) Physics.OverlapSphereNonAlloc(Vector3.Zero, 3f, buffer, -5, QueryTriggerInteraction.Ignore);
+        }));
     }
 
     [Fact]

@@ -44,13 +44,14 @@ public class HitTestTests : UITest
         MoveTo(top, Centre + new Vector2(250, 0));
         var path = Enumerable.Range(0, 20).Select(i => ScreenOf(top, Centre + new Vector2(i * 20, 0))).ToArray();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var point in path)
+        Assert.Equal(0, Allocations.Quietest(() =>
         {
-            Feed.Now().MoveTo(point);
-            Step();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            foreach (var point in path)
+            {
+                Feed.Now().MoveTo(point);
+                Step();
+            }
+        }));
     }
 
     [Fact]

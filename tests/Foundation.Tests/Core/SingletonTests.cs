@@ -105,17 +105,12 @@ public class SingletonTests : IDisposable
         Updater.ON_UPDATE extra = _ => calls++;
         EngineLoop.Step(0.02f);
 
-        // A one-off runtime allocation (a method re-compiled under load) shows in one round only.
-        long quietest = long.MaxValue;
-        int rounds = 0;
-        for (; rounds < 3 && quietest > 0; rounds++)
+        long quietest = Allocations.Quietest(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             hub.onUpdate += extra; // a unit came, was raised with the rest, and went
             EngineLoop.Step(0.02f);
             hub.onUpdate -= extra;
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        }, out int rounds);
         Assert.Equal(0, quietest);
         Assert.Equal(300 + 301 * rounds, calls);
         hub.UpdateCalls.Clear();

@@ -97,19 +97,14 @@ public class BulletProbeTests : OrbWorld
 
         probe.Probe();
         box.Probe();
-        // A probe that allocates does so in every round; a one-off runtime allocation (a method being re-compiled
-        // under load) shows in one round only, so the quietest of three rounds is what the probes cost.
-        long quietest = long.MaxValue;
-        for (int round = 0; round < 3 && quietest > 0; round++)
+        long quietest = Allocations.Quietest(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 200; i++)
             {
                 probe.Probe();
                 box.Probe();
             }
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
         Assert.Equal(0, quietest);
         Assert.Equal(BulletHurtAffect.BufferSize, probe.lastHits);
     }
