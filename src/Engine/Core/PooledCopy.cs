@@ -6,7 +6,7 @@ namespace Engine;
 /// A copy of a list to walk while the walk may change the list (hooks add and remove components, children,
 /// listeners), taken from a shared pool: copying every frame allocates nothing, and nested walks each get their own.
 /// </summary>
-internal ref struct PooledCopy<T>
+public ref struct PooledCopy<T>
 {
     T[]? _array;
     readonly int _count;

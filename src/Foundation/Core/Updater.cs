@@ -41,14 +41,12 @@ public class Updater : SingletonBehaviour<Updater>
     // Inside a fixed step the frame delta is the step length.
     protected override void FixedUpdate() => _fixedUpdate.Raise(Time.deltaTime);
 
-    /// <summary>One callback's subscribers, raised over a reused copy of the list so a raise allocates nothing.</summary>
+    /// <summary>One callback's subscribers, raised over a pooled copy of the list so a raise allocates nothing.</summary>
     public sealed class Subscribers(string field)
     {
         // A removal leaves a hole, closed at the next raise (or once holes are half the list): bullets leave by
         // the dozen a frame from lists of hundreds, and closing each hole at once moved the whole list each time.
         readonly List<ON_UPDATE?> _items = new();
-        ON_UPDATE[] _pass = new ON_UPDATE[16];
-        bool _raising;
         int _holes;
 
         public int Count => _items.Count - _holes;
@@ -93,42 +91,20 @@ public class Updater : SingletonBehaviour<Updater>
         internal void Raise(float deltaTime)
         {
             if (_holes > 0) Close();
-            int n = _items.Count;
-            if (n == 0) return;
-            bool outer = !_raising;
-            // A raise from inside a raise gets a copy of its own; the outer one keeps the reused array.
-            var pass = outer ? Reserve(n) : new ON_UPDATE[n];
-            _items.CopyTo(pass!);
-            _raising = true;
-            try
+            if (_items.Count == 0) return;
+            // Subscribers may join or leave, or raise again, during the raise: it walks a copy of its own.
+            using var pass = new PooledCopy<ON_UPDATE?>(_items);
+            foreach (var call in pass.Items)
             {
-                for (int i = 0; i < n; i++)
+                try
                 {
-                    var call = pass[i];
-                    try
-                    {
-                        call(deltaTime);
-                    }
-                    catch (Exception e)
-                    {
-                        Log.Exception(e, "Updater." + field + " subscriber " + (call.Method.DeclaringType?.Name ?? "?") + "." + call.Method.Name);
-                    }
+                    call!(deltaTime);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, "Updater." + field + " subscriber " + (call!.Method.DeclaringType?.Name ?? "?") + "." + call.Method.Name);
                 }
             }
-            finally
-            {
-                if (outer)
-                {
-                    _raising = false;
-                    Array.Clear(pass, 0, n);   // hold no finished subscriber alive
-                }
-            }
-        }
-
-        ON_UPDATE[] Reserve(int n)
-        {
-            if (_pass.Length < n) _pass = new ON_UPDATE[Math.Max(n, _pass.Length * 2)];
-            return _pass;
         }
     }
 }
