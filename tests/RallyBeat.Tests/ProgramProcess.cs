@@ -65,11 +65,38 @@ public static class ProgramProcess
         return Path.Combine(to, Path.GetFileName(ProgramDll));
     }
 
+    /// <summary>A fresh folder, removed when the test run ends (a program's data folder holds ~50 MB of songs).</summary>
     public static string TempDir()
     {
         var d = Path.Combine(Path.GetTempPath(), "rallybeat-test-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(d);
+        lock (Made)
+        {
+            if (Made.Count == 0) AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveMade();
+            Made.Add(d);
+        }
         return d;
+    }
+
+    static readonly List<string> Made = new();
+
+    static void RemoveMade()
+    {
+        lock (Made)
+        {
+            foreach (var d in Made)
+            {
+                try
+                {
+                    Directory.Delete(d, recursive: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A folder a test made unwritable on purpose, or a program still closing: left for the system.
+                }
+            }
+            Made.Clear();
+        }
     }
 
     /// <summary>True when a display exists for window tests.</summary>
