@@ -65,37 +65,51 @@ public static class ProgramProcess
         return Path.Combine(to, Path.GetFileName(ProgramDll));
     }
 
-    /// <summary>A fresh folder, removed when the test run ends (a program's data folder holds ~50 MB of songs).</summary>
+    /// <summary>
+    /// A fresh folder inside this test run's own folder. A program's data folder holds ~50 MB of songs, so the run's
+    /// folder goes when the run ends, and folders left by runs whose process is gone go when the next run starts.
+    /// </summary>
     public static string TempDir()
     {
-        var d = Path.Combine(Path.GetTempPath(), "rallybeat-test-" + Guid.NewGuid().ToString("N")[..8]);
+        var d = Path.Combine(RunFolder.Value, Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(d);
-        lock (Made)
-        {
-            if (Made.Count == 0) AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveMade();
-            Made.Add(d);
-        }
         return d;
     }
 
-    static readonly List<string> Made = new();
+    const string RunPrefix = "rallybeat-test-run-";
 
-    static void RemoveMade()
+    static readonly Lazy<string> RunFolder = new(() =>
     {
-        lock (Made)
+        foreach (var old in Directory.GetDirectories(Path.GetTempPath(), RunPrefix + "*"))
+            if (int.TryParse(Path.GetFileName(old)[RunPrefix.Length..], out int pid) && !IsRunning(pid)) TryDelete(old);
+        var folder = Path.Combine(Path.GetTempPath(), RunPrefix + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(folder);
+        return folder;
+    });
+
+    static bool IsRunning(int pid)
+    {
+        try
         {
-            foreach (var d in Made)
-            {
-                try
-                {
-                    Directory.Delete(d, recursive: true);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    // A folder a test made unwritable on purpose, or a program still closing: left for the system.
-                }
-            }
-            Made.Clear();
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder a test made unwritable on purpose, or a program still closing: the next run tries again.
         }
     }
 
