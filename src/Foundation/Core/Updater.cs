@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 
 namespace Foundation;
@@ -47,6 +48,9 @@ public class Updater : SingletonBehaviour<Updater>
         // A removal leaves a hole, closed at the next raise (or once holes are half the list): bullets leave by
         // the dozen a frame from lists of hundreds, and closing each hole at once moved the whole list each time.
         readonly List<ON_UPDATE?> _items = new();
+        // Each item's target, side by side: equal delegates have the same target, so a removal compares these
+        // and looks into a delegate (a cache miss each, among hundreds) only when its target matches.
+        readonly List<object?> _targets = new();
         int _holes;
 
         public int Count => _items.Count - _holes;
@@ -54,37 +58,54 @@ public class Updater : SingletonBehaviour<Updater>
         public void Clear()
         {
             _items.Clear();
+            _targets.Clear();
             _holes = 0;
         }
 
         internal void Add(ON_UPDATE? call)
         {
-            if (call != null) _items.Add(call);
+            if (call == null) return;
+            _items.Add(call);
+            _targets.Add(call.Target);
         }
 
         /// <summary>Removes the last matching subscription, as a delegate's -= does.</summary>
         internal void Remove(ON_UPDATE? call)
         {
             if (call == null) return;
-            // Equal delegates have the same target: comparing targets first keeps the scan cheap (a delegate's
-            // full equality test looks up its method, which allocates) among hundreds of subscribers.
             var target = call.Target;
-            for (int i = _items.Count - 1; i >= 0; i--)
+            var targets = CollectionsMarshal.AsSpan(_targets);
+            for (int i = targets.Length - 1; i >= 0; i--)
             {
+                if (!ReferenceEquals(targets[i], target)) continue;
                 var item = _items[i];
                 if (item == null) continue;
-                if (ReferenceEquals(item, call) || (ReferenceEquals(item.Target, target) && item.Equals(call)))
+                // A delegate's full equality test looks up its method, which allocates: the same object needs none.
+                if (ReferenceEquals(item, call) || item.Equals(call))
                 {
                     _items[i] = null;
+                    _targets[i] = null;
                     if (++_holes > _items.Count / 2) Close();
                     return;
                 }
             }
         }
 
+        // Both lists drop their holes together, keeping their order.
         void Close()
         {
-            _items.RemoveAll(static item => item == null);
+            var items = CollectionsMarshal.AsSpan(_items);
+            var targets = CollectionsMarshal.AsSpan(_targets);
+            int kept = 0;
+            for (int i = 0; i < items.Length; i++)
+            {
+                if (items[i] == null) continue;
+                items[kept] = items[i];
+                targets[kept] = targets[i];
+                kept++;
+            }
+            _items.RemoveRange(kept, items.Length - kept);
+            _targets.RemoveRange(kept, targets.Length - kept);
             _holes = 0;
         }
 

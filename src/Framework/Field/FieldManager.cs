@@ -20,52 +20,36 @@ public partial class FieldManager : SingletonBehaviour<FieldManager>
 
     protected override void FixedUpdate() => FieldItemManager.RaisePhysicsStep();
 
+    // Lookups by id come several times per unit per life (every bullet): a map beside each list, not a walk of it.
+    readonly FieldIdIndex<Orbu> _orbuIds = new();
+    readonly FieldIdIndex<Unit> _unitIds = new();
+
     public void AddOrbu(Orbu orbu)
     {
-        if (GetOrbu(orbu.unitID) != null)
-        {
-            Log.Warning(DuplicateIdWarning + orbu.unitID);
-            return;
-        }
-        orbus.Add(orbu);
+        if (!_orbuIds.Add(orbus, orbu)) Log.Warning(DuplicateIdWarning + orbu.unitID);
     }
 
-    public void RemoveOrbu(Orbu orbu) => orbus.Remove(orbu);
+    public void RemoveOrbu(Orbu orbu) => _orbuIds.Remove(orbus, orbu);
 
-    public Orbu? GetOrbu(int id)
-    {
-        foreach (var o in orbus)
-            if (o.unitID == id) return o;
-        return null;
-    }
+    public Orbu? GetOrbu(int id) => _orbuIds.Find(orbus, id);
 
     public void AddUnit(Unit unit)
     {
-        if (GetUnit(unit.unitID) != null)
-        {
-            Log.Warning(DuplicateIdWarning + unit.unitID);
-            return;
-        }
-        units.Add(unit);
+        if (!_unitIds.Add(units, unit)) Log.Warning(DuplicateIdWarning + unit.unitID);
     }
 
-    public void RemoveUnit(Unit unit) => units.Remove(unit);
+    public void RemoveUnit(Unit unit) => _unitIds.Remove(units, unit);
 
-    public Unit? GetUnit(int id)
-    {
-        foreach (var u in units)
-            if (u.unitID == id) return u;
-        return null;
-    }
+    public Unit? GetUnit(int id) => _unitIds.Find(units, id);
 
     /// <summary>Returns every listed object, last listed first; sons returned with their fathers are skipped.</summary>
     public void ClearOrbu()
     {
         ReturnListed(null, warn: true);
-        orbus.Clear();
+        _orbuIds.Clear(orbus);
     }
 
-    public void ClearUnit() => units.Clear();
+    public void ClearUnit() => _unitIds.Clear(units);
 
     public void ReturnGoAllOtherItem() =>
         ReturnListed(o => o.groupID != GlobalInfo.Instance.MySelfUnitID && o.unitID != GlobalInfo.worldUnitID, warn: false);

@@ -119,8 +119,16 @@ public class SingletonTests : IDisposable
     sealed class Named(string name, List<string> calls)
     {
         public void Call(float dt) => calls.Add(name);
+
+        public void Other(float dt) => calls.Add(name.ToUpperInvariant());
     }
 
+    [ThreadStatic] static List<string>? _staticCalls;
+
+    static void Static(float dt) => _staticCalls!.Add("0");
+
+    // Lower case: an object's one method; upper case: its other method (same target, not equal); "0": a static
+    // method (no target, as the holes of removed subscriptions).
     [Theory]
     [InlineData("abcdef", "b", "acdef")]
     [InlineData("abcdef", "aceb", "df")]
@@ -128,16 +136,24 @@ public class SingletonTests : IDisposable
     [InlineData("abab", "a", "abb")]
     [InlineData("abab", "aa", "bb")]
     [InlineData("abcabc", "cbx", "abca")]
+    [InlineData("aAbAa", "A", "aAba")]
+    [InlineData("aAbAa", "aAa", "Ab")]
+    [InlineData("a0b0a", "0", "a0ba")]
+    [InlineData("a0b0a", "ab00", "a")]
+    [InlineData("abcd0", "bc0a0", "d")]
     public void Leaving_the_hub_takes_the_last_matching_subscription_and_keeps_the_rest_in_order(string subscribed,
         string leaving, string left)
     {
         var hub = Updater.Instance;
         EngineLoop.Step(0.02f);
         var calls = new List<string>();
+        _staticCalls = calls;
         var named = "abcdefx".ToDictionary(c => c, c => new Named(c.ToString(), calls));
         // Each subscription and each leave makes its own delegate: equal ones, not the same object.
-        foreach (var c in subscribed) hub.onUpdate += named[c].Call;
-        foreach (var c in leaving) hub.onUpdate -= named[c].Call;
+        Updater.ON_UPDATE Of(char c) =>
+            c == '0' ? Static : char.IsUpper(c) ? named[char.ToLowerInvariant(c)].Other : named[c].Call;
+        foreach (var c in subscribed) hub.onUpdate += Of(c);
+        foreach (var c in leaving) hub.onUpdate -= Of(c);
 
         Assert.Equal(left.Length, hub.UpdateCalls.Count);
         EngineLoop.Step(0.02f);
