@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JWorld = Jitter2.World;
 
 namespace Engine.Physics;
@@ -205,10 +206,13 @@ internal static class ContactTracker
             if (!trigger.IsTrigger || shape == null) continue;
             var box = shape.WorldBoundingBox;
             Candidates.Clear();
-            tree.Query(Candidates, in box);
+            if (!QueryCache.TryAppend(in box, Candidates)) tree.Query(Candidates, in box);
             for (int j = 0; j < Candidates.Count; j++)
             {
                 if (Candidates[j] is not ColliderShape other || ReferenceEquals(other, shape)) continue;
+                // A remembered answer may hold a shape whose box only touches the query's slack.
+                var otherBox = other.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in box, in otherBox)) continue;
                 var oc = other.Collider;
                 if (!Touchable(trigger, oc)) continue;
                 var unit = UnitOf(trigger);

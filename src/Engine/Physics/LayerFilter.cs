@@ -9,6 +9,17 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class LayerFilter : IBroadPhaseFilter
 {
+    /// <summary>
+    /// The tree's own pair filter: a trigger never pairs, whatever its layers or motion (a changed trigger flag
+    /// builds the shape anew, so this holds for a leaf's whole stay), nor do two shapes of one body. Pairs left
+    /// out here cost the tree nothing as hundreds of bullet triggers move through it.
+    /// </summary>
+    internal static bool TreePairs(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return Jitter2.World.DefaultDynamicTreeFilter(proxyA, proxyB);
+        return !a.Collider.IsTrigger && !b.Collider.IsTrigger && !ReferenceEquals(a.RigidBody, b.RigidBody);
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         proxyA is ColliderShape a && proxyB is ColliderShape b && Allows(a, b);
 

@@ -94,7 +94,11 @@ internal static class PhysicsQueries
         _triggers = IncludesTriggers(query);
         Candidates.Clear();
         Found.Clear();
-        PhysicsWorld.World.DynamicTree.Query(Candidates, in box);
+        // A little wider than asked, so the trigger pass can take the answer up for a box equal up to rounding.
+        var slack = new JVector(QueryCache.Slack);
+        var wide = new JBoundingBox(box.Min - slack, box.Max + slack);
+        PhysicsWorld.World.DynamicTree.Query(Candidates, in wide);
+        QueryCache.Remember(in wide, Candidates);
         for (int i = 0; i < Candidates.Count; i++)
         {
             if (Candidates[i] is not ColliderShape shape || !Accepts(shape.Collider)) continue;

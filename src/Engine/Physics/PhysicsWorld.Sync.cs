@@ -42,6 +42,7 @@ internal static partial class PhysicsWorld
 
     static void Attach(Collider c, Rigidbody? owner)
     {
+        QueryCache.Forget();
         c.NeedsAttach = false;
         var t = c.Transform;
         var scale = t.LossyScale;
@@ -119,6 +120,7 @@ internal static partial class PhysicsWorld
 
     static void Park(Collider c)
     {
+        QueryCache.Forget();
         var shape = c.Shape;
         var body = c.Body;
         if (shape == null || body == null || c.Owner != null || _world == null)
@@ -162,6 +164,7 @@ internal static partial class PhysicsWorld
     /// <summary>The parked body leaves the world (the collider is gone, or its shape changed while away).</summary>
     internal static void DropParked(Collider c)
     {
+        QueryCache.Forget();
         var body = c.ParkedBody;
         c.ParkedBody = null;
         c.ParkedShape = null;
@@ -172,6 +175,7 @@ internal static partial class PhysicsWorld
     {
         var shape = c.Shape;
         if (shape == null) return;
+        QueryCache.Forget();
         ShapesById.Remove(shape.ShapeId);
         var owner = c.Owner;
         if (owner == null)
@@ -240,6 +244,7 @@ internal static partial class PhysicsWorld
         if (t.Destroyed) slot.Transform = t = r.Transform;
         slot.Version = t.Version;
         var body = r.Body!;
+        QueryCache.Forget();
         body.Teleport(t.Position, t.Rotation);
     }
 
@@ -278,6 +283,7 @@ internal static partial class PhysicsWorld
 
     static void SyncCollider(Collider c, Transform t)
     {
+        QueryCache.Forget();
         if (!PhysicsMath.Near(t.LossyScale, c.SyncedScale))
         {
             Detach(c);
@@ -300,7 +306,10 @@ internal static partial class PhysicsWorld
         Attach(c, owner);
     }
 
-    /// <summary>Steps of motion a moved trigger's tree leaf reaches ahead of it, and how far at most.</summary>
+    /// <summary>
+    /// Steps of motion a moved trigger's tree leaf reaches ahead of it, and how far at most; a move longer than
+    /// the longest reach is a jump (a pooled bullet fired again), which gives no way ahead.
+    /// </summary>
     const float TriggerLead = 4f, TriggerMaxReach = 2f;
 
     /// <summary>
@@ -320,9 +329,11 @@ internal static partial class PhysicsWorld
         var box = shape.WorldBoundingBox;
         var leaf = tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.AsJBoundingBox();
         if (leaf.Contains(in box) == JBoundingBox.ContainmentType.Contains) return;
-        // A jump (a pooled bullet fired again) gives no way ahead.
-        var reach = step * TriggerLead;
-        if (PhysicsMath.IsFinite(reach.ToNumerics()) && reach.Length() <= TriggerMaxReach) shape.Widen(reach);
+        // Frames outnumber physics steps, so a step's move is sometimes two frames' worth: the reach is cut to
+        // its longest instead of given up.
+        float stepLength = step.Length();
+        if (float.IsFinite(stepLength) && stepLength <= TriggerMaxReach)
+            shape.Widen(step * (Math.Min(TriggerLead * stepLength, TriggerMaxReach) / Math.Max(stepLength, 1e-6f)));
         bool active = tree.IsActive(shape);
         tree.RemoveProxy(shape);
         tree.AddProxy(shape, active);

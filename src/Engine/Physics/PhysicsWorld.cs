@@ -52,6 +52,7 @@ internal static partial class PhysicsWorld
             Gravity = _gravity.ToJ(),
             BroadPhaseFilter = new LayerFilter(),
         };
+        world.DynamicTree.Filter = LayerFilter.TreePairs;
         return world;
     }
 
@@ -94,6 +95,7 @@ internal static partial class PhysicsWorld
         Bodies.Add(r);
         BodyPoses.Set(r.ListIndex, r.Transform, r.Transform.Version);
         r.Transform.PoseWatchers++;
+        QueryCache.Forget();
         var body = world.CreateRigidBody();
         body.Tag = r;
         body.Teleport(r.Transform.Position, r.Transform.Rotation);
@@ -112,6 +114,7 @@ internal static partial class PhysicsWorld
         }
         r.Colliders.Clear();
         r.Transform.PoseWatchers--;
+        QueryCache.Forget();
         if (r.Body != null && _world != null) _world.Remove(r.Body);
         r.Body = null;
         r.PendingForce = Vector3.Zero;
@@ -151,6 +154,8 @@ internal static partial class PhysicsWorld
             r.ApplyPendingForce(dt);
         }
         world.Step(dt, false);
+        // Only awake bodies move in a step; the queries' answers stand while none is.
+        if (world.RigidBodies.ActiveCount > 0) QueryCache.Forget();
         WriteBack();
         ContactTracker.Collect(world);
         ContactTracker.Dispatch();
@@ -201,6 +206,7 @@ internal static partial class PhysicsWorld
     {
         if (c.Body == null || c.Shape == null) return;
         c.GetStandalonePose(out var pos, out _);
+        QueryCache.Forget();
         c.Body.Position = pos.ToJ();
         ColliderPoses[c.ListIndex].Version = c.Transform.Version;
     }
@@ -234,6 +240,7 @@ internal static partial class PhysicsWorld
         ColliderPoses.Clear();
         BodyPoses.Clear();
         ShapesById.Clear();
+        QueryCache.Forget();
         ContactTracker.Reset();
         LayerMatrix.Reset();
         _gravity = DefaultGravity;
