@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Physics;
 
 namespace Engine;
 
@@ -15,11 +16,30 @@ public class Transform : Component
     readonly List<Transform> _children = new();
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
+    Vector3 _lossyScale = Vector3.One;
     bool _dirty = true;
     int _version;
+    readonly bool _placementHook;
+    bool _watched;
+    // Transforms in this subtree (itself included) that a change must reach even when they are dirty already:
+    // the watched ones and those with a placement hook.
+    int _interested;
+    // Some child may be clean: one refreshed since this transform's last change, or children taken over.
+    bool _cleanChild;
 
-    /// <summary>Grows on every change of this placement or an ancestor's.</summary>
-    public int Version => _version;
+    public Transform()
+    {
+        // Subclasses (rect transforms) hear every change through OnPlacementChanged.
+        _placementHook = GetType() != typeof(Transform);
+        _interested = OwnInterest;
+    }
+
+    /// <summary>
+    /// Grows on every change of this placement or an ancestor's while the transform is watched by the physics
+    /// (that is what the physics compares). A change skips the dirty subtrees where nobody listens, so an
+    /// unwatched transform's count may lag; a replacement goes on from its predecessor's count.
+    /// </summary>
+    internal int Version => _version;
 
     public Transform? Parent
     {
@@ -85,7 +105,10 @@ public class Transform : Component
     }
 
     /// <summary>World scale, ignoring shear from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get { Refresh(); return _lossyScale; }
+    }
 
     public Matrix4x4 LocalToWorldMatrix
     {
@@ -169,8 +192,10 @@ public class Transform : Component
             scale = LossyScale;
         }
         _parent?._children.Remove(this);
+        _parent?.AddInterest(-_interested);
         _parent = parent;
         parent?._children.Add(this);
+        parent?.AddInterest(_interested);
         if (worldPositionStays)
         {
             _localPosition = parent == null ? pos : parent.InverseTransformPoint(pos);
@@ -242,7 +267,17 @@ public class Transform : Component
         }
         old._children.Clear();
         old._parent = null;
-        PoseWatchers = old.PoseWatchers;
+        _cleanChild = true;
+        // The watchers compare versions they saw on the old transform: counting on from it keeps them apart.
+        _version = old._version;
+        int before = old._interested, below = before - old.OwnInterest;
+        _poseWatchers = old._poseWatchers;
+        _watched = old._watched;
+        old._poseWatchers = null;
+        old._watched = false;
+        old._interested = old.OwnInterest;
+        _interested = OwnInterest + below;
+        _parent?.AddInterest(_interested - before);
         Changed();
     }
 
@@ -251,17 +286,53 @@ public class Transform : Component
     {
         child._parent = this;
         _children.Add(child);
+        AddInterest(child._interested);
         if (!child._dirty) child.Changed();  // a fresh copy is dirty already, with all of its subtree
     }
 
     internal void Unlink()
     {
         _parent?._children.Remove(this);
+        _parent?.AddInterest(-_interested);
         _parent = null;
     }
 
-    /// <summary>How many physics colliders and bodies follow this placement.</summary>
-    internal int PoseWatchers;
+    // ---- the physics colliders and bodies that follow this placement, in component order ----
+
+    List<IPoseWatcher>? _poseWatchers;
+
+    internal List<IPoseWatcher>? PoseWatchers => _poseWatchers;
+
+    /// <summary>The watched and hooked transforms in this subtree, itself included.</summary>
+    internal int Interested => _interested;
+
+    int OwnInterest => _watched || _placementHook ? 1 : 0;
+
+    internal void AddPoseWatcher(IPoseWatcher watcher)
+    {
+        var list = _poseWatchers ??= new List<IPoseWatcher>(1);
+        long serial = ((Component)watcher).Serial;
+        int at = list.Count;
+        while (at > 0 && ((Component)list[at - 1]).Serial > serial) at--;
+        list.Insert(at, watcher);
+        if (_watched) return;
+        _watched = true;
+        if (!_placementHook) AddInterest(1);
+    }
+
+    internal void RemovePoseWatcher(IPoseWatcher watcher)
+    {
+        if (_poseWatchers == null || !_poseWatchers.Remove(watcher)) return;
+        if (_poseWatchers.Count > 0) return;
+        _watched = false;
+        if (!_placementHook) AddInterest(-1);
+    }
+
+    void AddInterest(int delta)
+    {
+        if (delta == 0) return;
+        for (var t = this; t != null; t = t._parent) t._interested += delta;
+    }
 
     bool _poseQueued;
 
@@ -280,13 +351,20 @@ public class Transform : Component
     {
         _dirty = true;
         _version++;
-        if (PoseWatchers > 0 && !_poseQueued)
+        if (_watched && !_poseQueued)
         {
             _poseQueued = true;
             PoseChanges.Add(this);
         }
-        foreach (var c in _children) c.Changed();
-        OnPlacementChanged();
+        // A dirty child has a dirty subtree already (a refresh cleans ancestors first), so only clean children and
+        // listeners need telling; once told, all children are dirty.
+        if (_cleanChild || _interested > OwnInterest)
+        {
+            _cleanChild = false;
+            foreach (var c in _children)
+                if (!c._dirty || c._interested > 0) c.Changed();
+        }
+        if (_placementHook) OnPlacementChanged();
     }
 
     /// <summary>Hook for subclasses (rect transforms) whose layout depends on placement.</summary>
@@ -303,11 +381,14 @@ public class Transform : Component
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
+            _lossyScale = _localScale;
         }
         else
         {
             _localToWorld = local * _parent.LocalToWorldMatrix;
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            _lossyScale = _parent._lossyScale * _localScale;
+            _parent._cleanChild = true;
         }
         _dirty = false;
     }

@@ -10,7 +10,7 @@ namespace Engine.Physics;
 /// reports what overlaps it. Contacts are reported to the collider's object and to the nearest
 /// <see cref="IContactReceiver"/> above it.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IPoseWatcher
 {
     [Kept] bool _isTrigger;
     [Kept] bool _enabled = true;
@@ -27,6 +27,7 @@ public abstract class Collider : Component
     internal Vector3 RelativePosition;
     internal Quaternion RelativeRotation = Quaternion.Identity;
     internal int MaterialVersion;
+    internal int PoseVersion;  // the transform's version the physics last caught up with
 
     // A collider without a rigid body that leaves the physics keeps its body and shape, out of the world's
     // tree, for its next activation: pooled objects come and go every frame.
@@ -38,6 +39,8 @@ public abstract class Collider : Component
     internal EngineObject? StepUnit;
 
     internal bool IsRegistered => ListIndex >= 0;
+
+    void IPoseWatcher.FollowPose(Transform transform) => PhysicsWorld.SyncPose(this, transform);
 
     public bool IsTrigger
     {

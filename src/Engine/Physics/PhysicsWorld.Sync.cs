@@ -104,7 +104,7 @@ internal static partial class PhysicsWorld
         c.RelativePosition = relPos;
         c.RelativeRotation = relRot;
         c.SyncedScale = scale;
-        ColliderPoses[c.ListIndex].Version = c.Transform.Version;
+        c.PoseVersion = c.Transform.Version;
         c.SyncedLayer = c.EngineObject.Layer;
         c.MaterialVersion = c.Material?.Version ?? 0;
         ShapesById[shape.ShapeId] = shape;
@@ -212,40 +212,35 @@ internal static partial class PhysicsWorld
         EnsureStructure();
         if (Transform.PoseChanges.Count == 0) return;
         Transform.TakePoseChanges(Moved);
-        foreach (var t in Moved)
+        var moved = Moved;
+        for (int m = 0; m < moved.Count; m++)
         {
-            var components = t.EngineObject.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Collider { IsRegistered: true } c) SyncPose(c);
-                else if (components[i] is Rigidbody { IsRegistered: true } r) SyncPose(r);
-            }
+            var t = moved[m];
+            var watchers = t.PoseWatchers;
+            if (watchers == null) continue;
+            for (int i = 0; i < watchers.Count; i++) watchers[i].FollowPose(t);
         }
-        Moved.Clear();
+        moved.Clear();
     }
 
     static readonly List<Transform> Moved = new();
 
-    static void SyncPose(Collider c)
+    // A pose the physics set itself (a dynamic body's write-back, a controller's move) needs no sync.
+    internal static void SyncPose(Collider c, Transform t)
     {
-        ref var slot = ref ColliderPoses[c.ListIndex];
-        var t = slot.Transform!;
-        if (t.Version == slot.Version && !t.Destroyed) return;
-        if (t.Destroyed) slot.Transform = t = c.Transform; // a rect transform took its place
-        slot.Version = t.Version;
+        int version = t.Version;
+        if (version == c.PoseVersion) return;
+        c.PoseVersion = version;
         if (c.Shape != null) SyncCollider(c, t);
     }
 
-    static void SyncPose(Rigidbody r)
+    internal static void SyncPose(Rigidbody r, Transform t)
     {
-        ref var slot = ref BodyPoses[r.ListIndex];
-        var t = slot.Transform!;
-        if (t.Version == slot.Version && !t.Destroyed) return;
-        if (t.Destroyed) slot.Transform = t = r.Transform;
-        slot.Version = t.Version;
-        var body = r.Body!;
+        int version = t.Version;
+        if (version == r.PoseVersion) return;
+        r.PoseVersion = version;
         QueryCache.Forget();
-        body.Teleport(t.Position, t.Rotation);
+        r.Body!.Teleport(t.Position, t.Rotation);
     }
 
     /// <summary>Layers, surfaces and masses: what only the step needs.</summary>

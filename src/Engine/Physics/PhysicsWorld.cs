@@ -19,8 +19,6 @@ internal static partial class PhysicsWorld
     internal static readonly List<Collider> Colliders = new();
     internal static readonly List<Rigidbody> Bodies = new();
     internal static readonly Dictionary<ulong, ColliderShape> ShapesById = new();
-    static readonly PoseSlots ColliderPoses = new();
-    static readonly PoseSlots BodyPoses = new();
 
     static PhysicsWorld()
     {
@@ -64,8 +62,8 @@ internal static partial class PhysicsWorld
         _ = World;
         c.ListIndex = Colliders.Count;
         Colliders.Add(c);
-        ColliderPoses.Set(c.ListIndex, c.Transform, c.Transform.Version);
-        c.Transform.PoseWatchers++;
+        c.PoseVersion = c.Transform.Version;
+        c.Transform.AddPoseWatcher(c);
         c.NeedsAttach = true;
         _structureDirty = true;
     }
@@ -75,11 +73,10 @@ internal static partial class PhysicsWorld
     {
         if (!c.IsRegistered) return;
         Park(c);
-        c.Transform.PoseWatchers--;
+        c.Transform.RemovePoseWatcher(c);
         int last = Colliders.Count - 1;
         var moved = Colliders[last];
         Colliders[c.ListIndex] = moved;
-        ColliderPoses.Move(last, c.ListIndex);
         moved.ListIndex = c.ListIndex;
         Colliders.RemoveAt(last);
         c.ListIndex = -1;
@@ -93,8 +90,8 @@ internal static partial class PhysicsWorld
         var world = World;
         r.ListIndex = Bodies.Count;
         Bodies.Add(r);
-        BodyPoses.Set(r.ListIndex, r.Transform, r.Transform.Version);
-        r.Transform.PoseWatchers++;
+        r.PoseVersion = r.Transform.Version;
+        r.Transform.AddPoseWatcher(r);
         QueryCache.Forget();
         var body = world.CreateRigidBody();
         body.Tag = r;
@@ -113,7 +110,7 @@ internal static partial class PhysicsWorld
             c.NeedsAttach = true;
         }
         r.Colliders.Clear();
-        r.Transform.PoseWatchers--;
+        r.Transform.RemovePoseWatcher(r);
         QueryCache.Forget();
         if (r.Body != null && _world != null) _world.Remove(r.Body);
         r.Body = null;
@@ -121,7 +118,6 @@ internal static partial class PhysicsWorld
         int last = Bodies.Count - 1;
         var moved = Bodies[last];
         Bodies[r.ListIndex] = moved;
-        BodyPoses.Move(last, r.ListIndex);
         moved.ListIndex = r.ListIndex;
         Bodies.RemoveAt(last);
         r.ListIndex = -1;
@@ -170,16 +166,11 @@ internal static partial class PhysicsWorld
             var r = bodies[i];
             var body = r.Body!;
             if (body.MotionType != MotionType.Dynamic || !body.IsActive) continue;
-            ref var slot = ref BodyPoses[i];
-            var t = slot.Transform!;
+            var t = r.Transform;
             t.Position = body.Position.ToNumerics();
             t.Rotation = body.Orientation.ToNumerics();
-            slot.Version = t.Version;
-            foreach (var c in r.Colliders)
-            {
-                ref var own = ref ColliderPoses[c.ListIndex];
-                own.Version = own.Transform!.Version;
-            }
+            r.PoseVersion = t.Version;
+            foreach (var c in r.Colliders) c.PoseVersion = c.Transform.Version;
         }
     }
 
@@ -208,7 +199,7 @@ internal static partial class PhysicsWorld
         c.GetStandalonePose(out var pos, out _);
         QueryCache.Forget();
         c.Body.Position = pos.ToJ();
-        ColliderPoses[c.ListIndex].Version = c.Transform.Version;
+        c.PoseVersion = c.Transform.Version;
     }
 
     internal static void IgnoreLayerCollision(int a, int b, bool ignore)
@@ -222,7 +213,7 @@ internal static partial class PhysicsWorld
     {
         foreach (var c in Colliders)
         {
-            c.Transform.PoseWatchers--;
+            c.Transform.RemovePoseWatcher(c);
             c.ListIndex = -1;
             c.Shape = null;
             c.Body = null;
@@ -230,15 +221,13 @@ internal static partial class PhysicsWorld
         }
         foreach (var r in Bodies)
         {
-            r.Transform.PoseWatchers--;
+            r.Transform.RemovePoseWatcher(r);
             r.ListIndex = -1;
             r.Body = null;
             r.Colliders.Clear();
         }
         Colliders.Clear();
         Bodies.Clear();
-        ColliderPoses.Clear();
-        BodyPoses.Clear();
         ShapesById.Clear();
         QueryCache.Forget();
         ContactTracker.Reset();

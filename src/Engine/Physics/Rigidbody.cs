@@ -9,7 +9,7 @@ namespace Engine.Physics;
 /// body. Dynamic bodies fall and collide and the physics moves their transform; kinematic bodies follow their
 /// transform. Setting the transform of a body by code teleports it at the next step.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IPoseWatcher
 {
     [Kept] float _mass = 1f;
     [Kept] float _drag;
@@ -25,8 +25,11 @@ public sealed class Rigidbody : Component
     internal bool SurfaceDirty;
     internal Vector3 PendingForce;
     internal readonly List<Collider> Colliders = new();
+    internal int PoseVersion;  // the transform's version the physics last caught up with
 
     internal bool IsRegistered => ListIndex >= 0;
+
+    void IPoseWatcher.FollowPose(Transform transform) => PhysicsWorld.SyncPose(this, transform);
 
     /// <summary>Kilograms; at least 1e-7.</summary>
     public float Mass
