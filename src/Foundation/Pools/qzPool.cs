@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Foundation;
 
 namespace QZ;
 
@@ -78,7 +79,7 @@ public class qzPool : Behaviour
 
     public void ReturnGo(EngineObject item)
     {
-        if (queue.Contains(item)) return;
+        if (ReferenceLists.Contains(queue, item)) return;
         if (SetParent) item.Transform.SetParent(Transform, worldPositionStays: false);
         item.Transform.LocalScale = Vector3.One;
         queue.Add(item);

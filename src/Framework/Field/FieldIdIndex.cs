@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Foundation;
 
 namespace Orb;
 
@@ -43,7 +43,7 @@ sealed class FieldIdIndex<T> where T : Orbu
     public void Remove(List<T> list, T item)
     {
         Match(list);
-        int at = IndexOf(list, item);
+        int at = ReferenceLists.IndexOf(list, item);
         if (at < 0) return;
         list.RemoveAt(at);
         _count = list.Count;
@@ -60,15 +60,6 @@ sealed class FieldIdIndex<T> where T : Orbu
         _byId.Clear();
         _repeated = false;
         _count = 0;
-    }
-
-    // A walk over the list's references only: comparing them touches none of the objects.
-    static int IndexOf(List<T> list, T item)
-    {
-        var items = CollectionsMarshal.AsSpan(list);
-        for (int i = 0; i < items.Length; i++)
-            if (ReferenceEquals(items[i], item)) return i;
-        return -1;
     }
 
     void Match(List<T> list)

@@ -60,7 +60,7 @@ public partial class FieldManager : SingletonBehaviour<FieldManager>
         for (int i = copy.Length - 1; i >= 0; i--)
         {
             var entry = copy[i];
-            if (!orbus.Contains(entry) || (test != null && !test(entry))) continue;
+            if (!ReferenceLists.Contains(orbus, entry) || (test != null && !test(entry))) continue;
             if (warn) Log.Warning("清理 orbus " + entry.unitID);
             entry.ReturnGo();
         }
