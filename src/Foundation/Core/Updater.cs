@@ -45,8 +45,8 @@ public class Updater : SingletonBehaviour<Updater>
     /// <summary>One callback's subscribers, raised over a pooled copy of the list so a raise allocates nothing.</summary>
     public sealed class Subscribers(string field)
     {
-        // A removal leaves a hole, closed at the next raise (or once holes are half the list): bullets leave by
-        // the dozen a frame from lists of hundreds, and closing each hole at once moved the whole list each time.
+        // A removal leaves a hole, which raises skip; holes are closed once they are a quarter of the list: bullets
+        // leave by the dozen a frame from lists of hundreds, and closing each hole at once moved the whole list.
         readonly List<ON_UPDATE?> _items = new();
         // Each item's target, side by side: equal delegates have the same target, so a removal compares these
         // and looks into a delegate (a cache miss each, among hundreds) only when its target matches.
@@ -85,7 +85,7 @@ public class Updater : SingletonBehaviour<Updater>
                 {
                     _items[i] = null;
                     _targets[i] = null;
-                    if (++_holes > _items.Count / 2) Close();
+                    if (++_holes > _items.Count / 4) Close();
                     return;
                 }
             }
@@ -111,19 +111,19 @@ public class Updater : SingletonBehaviour<Updater>
 
         internal void Raise(float deltaTime)
         {
-            if (_holes > 0) Close();
-            if (_items.Count == 0) return;
+            if (Count == 0) return;
             // Subscribers may join or leave, or raise again, during the raise: it walks a copy of its own.
             using var pass = new PooledCopy<ON_UPDATE?>(_items);
             foreach (var call in pass.Items)
             {
+                if (call == null) continue;
                 try
                 {
-                    call!(deltaTime);
+                    call(deltaTime);
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e, "Updater." + field + " subscriber " + (call!.Method.DeclaringType?.Name ?? "?") + "." + call.Method.Name);
+                    Log.Exception(e, "Updater." + field + " subscriber " + (call.Method.DeclaringType?.Name ?? "?") + "." + call.Method.Name);
                 }
             }
         }
