@@ -92,9 +92,33 @@ public sealed class EngineObject : EngineEntity
         component.Attach(this);
         component.Serial = World.NextSerial();
         _components.Add(component);
+        _contactsKnown = false;
     }
 
-    internal void DetachComponent(Component component) => _components.Remove(component);
+    internal void DetachComponent(Component component)
+    {
+        _components.Remove(component);
+        _contactsKnown = false;
+    }
+
+    bool _contactsKnown, _hasContacts;
+
+    /// <summary>
+    /// Whether a component has contact hooks, looked at again after a component comes or goes: contact reports
+    /// come by the hundred a step, many to objects (a bullet's model) where nothing hears them.
+    /// </summary>
+    internal bool HasContactBehaviours
+    {
+        get
+        {
+            if (_contactsKnown) return _hasContacts;
+            _contactsKnown = true;
+            _hasContacts = false;
+            foreach (var c in _components)
+                if (c is Behaviour { Hooks.Contacts: true }) _hasContacts = true;
+            return _hasContacts;
+        }
+    }
 
     /// <summary>A Transform subclass takes the plain transform's place, its parent, children and placement.</summary>
     internal void ReplaceTransform(Transform replacement)
@@ -104,6 +128,7 @@ public sealed class EngineObject : EngineEntity
         replacement.Serial = old.Serial;
         replacement.TakePlaceOf(old);
         _components[_components.IndexOf(old)] = replacement;
+        _contactsKnown = false;
         Transform = replacement;
         old.Destroyed = true;
     }

@@ -18,6 +18,9 @@ public abstract class Collider : Component, IPoseWatcher
 
     // Physics state, owned by PhysicsWorld.
     internal int ListIndex = -1;
+
+    /// <summary>Place in the physics' trigger list while registered as a trigger, else -1.</summary>
+    internal int TriggerIndex = -1;
     internal bool NeedsAttach;
     internal ColliderShape? Shape;
     internal JBody? Body;

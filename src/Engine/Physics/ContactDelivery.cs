@@ -27,7 +27,7 @@ internal static class ContactDelivery
     static void Deliver(EngineObject? target, ContactPhase phase, Collision? collision, Collider? other,
         ControllerColliderHit? hit)
     {
-        if (target == null || !target.ActiveInHierarchy) return;
+        if (target == null || !target.ActiveInHierarchy || !target.HasContactBehaviours) return;
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {

@@ -198,12 +198,12 @@ internal static class ContactTracker
     {
         Current.Clear();
         var tree = world.DynamicTree;
-        var colliders = PhysicsWorld.Colliders;
-        for (int i = 0; i < colliders.Count; i++)
+        var triggers = PhysicsWorld.Triggers;
+        for (int i = 0; i < triggers.Count; i++)
         {
-            var trigger = colliders[i];
+            var trigger = triggers[i];
             var shape = trigger.Shape;
-            if (!trigger.IsTrigger || shape == null) continue;
+            if (shape == null) continue;
             var box = shape.WorldBoundingBox;
             Candidates.Clear();
             if (!QueryCache.TryAppend(in box, Candidates)) tree.Query(Candidates, in box);

@@ -62,6 +62,7 @@ internal static partial class PhysicsWorld
         _ = World;
         c.ListIndex = Colliders.Count;
         Colliders.Add(c);
+        ListTrigger(c);
         c.PoseVersion = c.Transform.Version;
         c.Transform.AddPoseWatcher(c);
         c.NeedsAttach = true;
@@ -80,6 +81,7 @@ internal static partial class PhysicsWorld
         moved.ListIndex = c.ListIndex;
         Colliders.RemoveAt(last);
         c.ListIndex = -1;
+        ListTrigger(c);
         c.NeedsAttach = false;
         ContactTracker.ColliderGone(c);
     }
@@ -127,8 +129,31 @@ internal static partial class PhysicsWorld
     /// <summary>The collider's shape is rebuilt before the next step or query.</summary>
     internal static void Rebuild(Collider c)
     {
+        ListTrigger(c);
         c.NeedsAttach = true;
         _structureDirty = true;
+    }
+
+    /// <summary>Registered triggers, in no particular order: the overlap pass walks them, not every collider.</summary>
+    internal static readonly List<Collider> Triggers = new();
+
+    /// <summary>Puts a collider in the trigger list or takes it out, as its registration and flag say.</summary>
+    static void ListTrigger(Collider c)
+    {
+        bool listed = c.TriggerIndex >= 0, belongs = c.IsRegistered && c.IsTrigger;
+        if (listed == belongs) return;
+        if (belongs)
+        {
+            c.TriggerIndex = Triggers.Count;
+            Triggers.Add(c);
+            return;
+        }
+        int last = Triggers.Count - 1;
+        var moved = Triggers[last];
+        Triggers[c.TriggerIndex] = moved;
+        moved.TriggerIndex = c.TriggerIndex;
+        Triggers.RemoveAt(last);
+        c.TriggerIndex = -1;
     }
 
     /// <summary>Drops existing contacts that the layer rules or body kinds no longer allow.</summary>
@@ -215,6 +240,7 @@ internal static partial class PhysicsWorld
         {
             c.Transform.RemovePoseWatcher(c);
             c.ListIndex = -1;
+            c.TriggerIndex = -1;
             c.Shape = null;
             c.Body = null;
             c.Owner = null;
@@ -227,6 +253,7 @@ internal static partial class PhysicsWorld
             r.Colliders.Clear();
         }
         Colliders.Clear();
+        Triggers.Clear();
         Bodies.Clear();
         ShapesById.Clear();
         QueryCache.Forget();

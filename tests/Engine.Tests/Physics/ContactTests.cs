@@ -325,4 +325,42 @@ public class ContactTests : PhysicsTest
         Steps(2);
         Assert.Empty(Journal);
     }
+
+    [Fact]
+    public void A_collider_made_a_trigger_in_the_world_meets_as_one_until_made_solid_again()
+    {
+        var zone = Box("zone", Vector3.Zero, Vector3.One);
+        zone.AddComponent<ContactLog>();
+        Ball("ball", Vector3.Zero, body: false);
+        var box = zone.GetComponent<BoxCollider>()!;
+        Steps(1);
+        Assert.Empty(Journal); // two solids without a body never meet
+
+        box.IsTrigger = true;
+        Steps(2);
+        box.IsTrigger = false;
+        Steps(2);
+        box.IsTrigger = true;
+        Steps(1);
+
+        Assert.Equal(new[] { "zone.TriggerEnter(ball)", "zone.TriggerStay(ball)", "zone.TriggerExit(ball)", "zone.TriggerEnter(ball)" },
+            Journal);
+    }
+
+    [Fact]
+    public void A_listener_added_or_removed_between_steps_hears_the_reports_from_then_on()
+    {
+        Box("zone", Vector3.Zero, Vector3.One, trigger: true);
+        var ball = Ball("ball", Vector3.Zero, body: false);
+        Steps(1);
+        Assert.Empty(Journal);
+
+        var log = ball.AddComponent<ContactLog>();
+        Steps(1);
+        Assert.Equal(new[] { "ball.TriggerStay(zone)" }, Journal);
+
+        EngineEntity.DestroyImmediate(log);
+        Steps(1);
+        Assert.Single(Journal);
+    }
 }
