@@ -15,6 +15,13 @@ public class Transform : Component
     Transform? _parent;
     readonly List<Transform> _children = new();
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    // The local matrix and the placement it was made from: most children keep theirs while their parent moves.
+    Matrix4x4 _local = Matrix4x4.Identity;
+    Vector3 _localMadeFromPosition, _localMadeFromScale = Vector3.One;
+    Quaternion _localMadeFromRotation = Quaternion.Identity;
+    // The inverse of the world matrix, made on first use after each refresh (setting a child's world position).
+    Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    bool _inverseKnown = true;
     Quaternion _worldRotation = Quaternion.Identity;
     Vector3 _lossyScale = Vector3.One;
     bool _dirty = true;
@@ -119,8 +126,13 @@ public class Transform : Component
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
-            return inv;
+            Refresh();
+            if (!_inverseKnown)
+            {
+                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                _inverseKnown = true;
+            }
+            return _worldToLocal;
         }
     }
 
@@ -375,8 +387,17 @@ public class Transform : Component
     void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
+        if (_localPosition != _localMadeFromPosition || _localRotation != _localMadeFromRotation ||
+            _localScale != _localMadeFromScale)
+        {
+            _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                     Matrix4x4.CreateTranslation(_localPosition);
+            _localMadeFromPosition = _localPosition;
+            _localMadeFromRotation = _localRotation;
+            _localMadeFromScale = _localScale;
+        }
+        var local = _local;
+        _inverseKnown = false;
         if (_parent == null)
         {
             _localToWorld = local;

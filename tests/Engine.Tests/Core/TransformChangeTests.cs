@@ -8,7 +8,10 @@ namespace Engine.Tests.Core;
 /// </summary>
 public class TransformChangeTests : EngineTest
 {
-    /// <summary>root > a > b > c, root > d; every step one of "move X", "turn X", "scale X", "read X", "adopt X Y".</summary>
+    /// <summary>
+    /// root > a > b > c, root > d; every step one of "move X", "turn X", "scale X", "read X", "adopt X Y", or
+    /// "place X" (a world position, set through the parent's inverse and read back at once).
+    /// </summary>
     [Theory]
     [InlineData("move root, move root, read c")]
     [InlineData("read c, move root, move root, read b, move a, read c")]
@@ -17,6 +20,8 @@ public class TransformChangeTests : EngineTest
     [InlineData("read b, move root, read a, move root, read c")]
     [InlineData("read c, adopt c d, move root, read c, move d, read c")]
     [InlineData("read c, move root, adopt b d, read c, turn d, move a")]
+    [InlineData("place c, move root, place c, turn a, place c, scale b, place c")]
+    [InlineData("place b, read c, turn root, place b, read c, move b, place c")]
     public void PosesReadAfterAncestorChangesMatchTheLocals(string script)
     {
         var t = new Dictionary<string, Transform>();
@@ -37,6 +42,12 @@ public class TransformChangeTests : EngineTest
                 case "turn": x.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f); break;
                 case "scale": x.LocalScale *= 1.5f; break;
                 case "adopt": x.SetParent(t[words[2]], false); break;
+                case "place":
+                    var at = new Vector3(4, -2, 7) + x.LocalPosition;
+                    x.Position = at;
+                    Assert.True(Vector3.Distance(at, x.Position) < 1e-4f, step + ": placed at " + x.Position);
+                    Assert.True(Vector3.Distance(Vector3.Zero, x.InverseTransformPoint(at)) < 1e-4f, step + ": inverse");
+                    break;
                 default: AssertPose(x, step); break;
             }
         }
