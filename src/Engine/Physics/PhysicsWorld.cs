@@ -75,11 +75,7 @@ internal static partial class PhysicsWorld
         if (!c.IsRegistered) return;
         Park(c);
         c.Transform.RemovePoseWatcher(c);
-        int last = Colliders.Count - 1;
-        var moved = Colliders[last];
-        Colliders[c.ListIndex] = moved;
-        moved.ListIndex = c.ListIndex;
-        Colliders.RemoveAt(last);
+        SwapRemove(Colliders, c.ListIndex, static (moved, at) => moved.ListIndex = at);
         c.ListIndex = -1;
         ListTrigger(c);
         c.NeedsAttach = false;
@@ -117,11 +113,7 @@ internal static partial class PhysicsWorld
         if (r.Body != null && _world != null) _world.Remove(r.Body);
         r.Body = null;
         r.PendingForce = Vector3.Zero;
-        int last = Bodies.Count - 1;
-        var moved = Bodies[last];
-        Bodies[r.ListIndex] = moved;
-        moved.ListIndex = r.ListIndex;
-        Bodies.RemoveAt(last);
+        SwapRemove(Bodies, r.ListIndex, static (moved, at) => moved.ListIndex = at);
         r.ListIndex = -1;
         _structureDirty = true;
     }
@@ -148,12 +140,18 @@ internal static partial class PhysicsWorld
             Triggers.Add(c);
             return;
         }
-        int last = Triggers.Count - 1;
-        var moved = Triggers[last];
-        Triggers[c.TriggerIndex] = moved;
-        moved.TriggerIndex = c.TriggerIndex;
-        Triggers.RemoveAt(last);
+        SwapRemove(Triggers, c.TriggerIndex, static (moved, at) => moved.TriggerIndex = at);
         c.TriggerIndex = -1;
+    }
+
+    /// <summary>Takes an entry out of an unordered list by moving the last one into its place.</summary>
+    static void SwapRemove<T>(List<T> list, int index, Action<T, int> placed)
+    {
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[index] = moved;
+        placed(moved, index);
+        list.RemoveAt(last);
     }
 
     /// <summary>Drops existing contacts that the layer rules or body kinds no longer allow.</summary>
