@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using JWorld = Jitter2.World;
 
 namespace Engine.Physics;
@@ -210,9 +209,6 @@ internal static class ContactTracker
             for (int j = 0; j < Candidates.Count; j++)
             {
                 if (Candidates[j] is not ColliderShape other || ReferenceEquals(other, shape)) continue;
-                // A remembered answer may hold a shape whose box only touches the query's slack.
-                var otherBox = other.WorldBoundingBox;
-                if (JBoundingBox.Disjoint(in box, in otherBox)) continue;
                 var oc = other.Collider;
                 if (!Touchable(trigger, oc)) continue;
                 var unit = UnitOf(trigger);

@@ -198,6 +198,13 @@ internal static class PhysicsQueries
         if (CapsuleSweep.TrySweep(shape, center, radius, halfLength, direction, out bool hit, out distance, out point,
                 out normal))
             return hit;
+        return GeneralSweep(shape, in capsule, center, direction, out distance, out point, out normal);
+    }
+
+    /// <summary>Jitter2's sweep of an upright capsule against any shape; the normal points from the capsule to it.</summary>
+    internal static bool GeneralSweep(ColliderShape shape, in SupportPrimitives.Capsule capsule, Vector3 center,
+        Vector3 direction, out float distance, out Vector3 point, out Vector3 normal)
+    {
         ref var data = ref shape.RigidBody.Data;
         var identity = JQuaternion.Identity;
         var pos = center.ToJ();

@@ -64,8 +64,8 @@ internal static class QueryCache
     }
 
     /// <summary>
-    /// Adds to <paramref name="into"/> the candidates of a remembered query whose box holds <paramref name="box"/>:
-    /// every shape whose box meets it, and maybe a few more.
+    /// Adds to <paramref name="into"/> what the tree would answer for <paramref name="box"/> (every shape whose box
+    /// meets it), taken from a remembered query whose box holds it.
     /// </summary>
     public static bool TryAppend(in JBoundingBox box, List<IDynamicTreeProxy> into)
     {
@@ -74,7 +74,13 @@ internal static class QueryCache
         {
             ref var e = ref _entries[i];
             if (e.Box.Contains(in box) != JBoundingBox.ContainmentType.Contains) continue;
-            for (int k = 0; k < e.Count; k++) into.Add(Flat[e.Start + k]);
+            for (int k = 0; k < e.Count; k++)
+            {
+                var proxy = Flat[e.Start + k];
+                var proxyBox = proxy.WorldBoundingBox;
+                // The remembered box is a little wider than the one asked.
+                if (!JBoundingBox.Disjoint(in box, in proxyBox)) into.Add(proxy);
+            }
             return true;
         }
         return false;

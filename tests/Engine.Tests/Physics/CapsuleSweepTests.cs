@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
 using Jitter2.Collision;
-using Jitter2.LinearMath;
 
 namespace Engine.Tests.Physics;
 
@@ -59,14 +58,7 @@ public class CapsuleSweepTests : PhysicsTest
         out float distance, out Vector3 normal)
     {
         var capsule = SupportPrimitives.CreateCapsule(radius, half);
-        ref var data = ref shape.RigidBody.Data;
-        var identity = JQuaternion.Identity;
-        var pos = center.ToJ();
-        var dir = direction.ToJ();
-        var still = JVector.Zero;
-        bool hit = NarrowPhase.Sweep(in capsule, in shape, in identity, in data.Orientation, in pos, in data.Position,
-            in dir, in still, out _, out _, out var n, out distance);
-        normal = n.ToNumerics();
+        bool hit = PhysicsQueries.GeneralSweep(shape, in capsule, center, direction, out distance, out _, out normal);
         return hit && distance <= 6f;
     }
 

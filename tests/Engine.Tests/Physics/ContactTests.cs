@@ -219,8 +219,8 @@ public class ContactTests : PhysicsTest
         Assert.Equal(new[] { "unit.TriggerEnter(zone)" }, Journal);
     }
 
-    [Fact]
-    public void AUnitDoesNotTouchItself()
+    /// <summary>A listening unit with a trigger box of its own and a model below it with a solid sphere.</summary>
+    static (EngineObject Unit, EngineObject Model) UnitWithTriggerAndModel()
     {
         var unit = new EngineObject("unit");
         unit.AddComponent<UnitLog>();
@@ -228,6 +228,13 @@ public class ContactTests : PhysicsTest
         var model = new EngineObject("model");
         model.Transform.SetParent(unit.Transform, false);
         model.AddComponent<SphereCollider>();
+        return (unit, model);
+    }
+
+    [Fact]
+    public void AUnitDoesNotTouchItself()
+    {
+        var (unit, model) = UnitWithTriggerAndModel();
         var stranger = Ball("stranger", Vector3.Zero, body: false);
 
         Steps(2);
@@ -239,12 +246,7 @@ public class ContactTests : PhysicsTest
     [Fact]
     public void APartThatLeavesItsUnitBetweenStepsMeetsItAndReportsToItsNewUnit()
     {
-        var unit = new EngineObject("unit");
-        unit.AddComponent<UnitLog>();
-        unit.AddComponent<BoxCollider>().IsTrigger = true;
-        var model = new EngineObject("model");
-        model.Transform.SetParent(unit.Transform, false);
-        model.AddComponent<SphereCollider>();
+        var (unit, model) = UnitWithTriggerAndModel();
         var other = new EngineObject("other");
         other.AddComponent<UnitLog>();
         Steps(2);
